@@ -1,0 +1,39 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Kaporta.Engine;
+
+/// <summary>Base of everything that lives in a scene: objects and their components.</summary>
+public abstract class EngineObject
+{
+    [field: NonSerialized] internal bool Destroyed { get; set; }
+
+    public abstract string Name { get; set; }
+
+    /// <summary>True once destroyed: the object counts as empty from that moment on.</summary>
+    public bool IsDestroyed => Destroyed;
+
+    public static void Destroy(EngineObject? target) => EngineRuntime.Current.Destroy(target, 0f);
+    public static void Destroy(EngineObject? target, float delaySeconds) => EngineRuntime.Current.Destroy(target, delaySeconds);
+
+    public static T Instantiate<T>(T original) where T : EngineObject => Cloner.Instantiate(original, null, null, null, false);
+    public static T Instantiate<T>(T original, Transform? parent) where T : EngineObject => Cloner.Instantiate(original, null, null, parent, false);
+    public static T Instantiate<T>(T original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) where T : EngineObject
+        => Cloner.Instantiate(original, position, rotation, parent, true);
+
+    public static void DontDestroyOnLoad(EngineObject target) => EngineRuntime.Current.KeepAcrossLoads(target);
+
+    /// <summary>First component of type T on an active object, in scene order.</summary>
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : Component
+        => EngineRuntime.Current.FindObjectOfType<T>(includeInactive);
+
+    public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : Component
+        => EngineRuntime.Current.FindObjectsOfType<T>(includeInactive);
+
+    public override string ToString() => $"{Name} ({GetType().Name})";
+}
+
+public static class EngineObjectExtensions
+{
+    /// <summary>The one test for "empty": null, or destroyed (at once, not at the end of the frame).</summary>
+    public static bool IsAlive([NotNullWhen(true)] this EngineObject? obj) => obj is not null && !obj.Destroyed;
+}

@@ -1,0 +1,105 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Kaporta.Engine;
+
+/// <summary>
+/// Base of every game component. The engine calls the hooks in its fixed order, each one
+/// guarded: an exception ends only that call and is logged with the component, object and hook.
+/// </summary>
+public abstract class MonoBehaviour : Behaviour
+{
+    [field: NonSerialized] internal bool Started { get; set; }
+    [field: NonSerialized] internal int Order { get; set; }
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    /// <summary>Physics contact hooks; the other object's collider comes with the call.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnCollisionStay(Collision collision) { }
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+
+    internal override void RunAwake()
+    {
+        if (Awoken) return;
+        Awoken = true;
+        EngineRuntime.Current.Register(this);
+        Guard(nameof(Awake), Awake);
+    }
+
+    internal override void RunEnable()
+    {
+        if (EnableCalled) return;
+        EnableCalled = true;
+        Guard(nameof(OnEnable), OnEnable);
+    }
+
+    internal override void RunDisable()
+    {
+        if (!EnableCalled) return;
+        EnableCalled = false;
+        EngineRuntime.Current.Routines.StopAll(this);
+        Guard(nameof(OnDisable), OnDisable);
+    }
+
+    internal override void RunDestroy()
+    {
+        if (Awoken) Guard(nameof(OnDestroy), OnDestroy);
+        EngineRuntime.Current.Routines.StopAll(this);
+        EngineRuntime.Current.Invokes.CancelAll(this);
+    }
+
+    internal void RunStart() { Started = true; Guard(nameof(Start), Start); }
+    internal void RunUpdate() => Guard(nameof(Update), Update);
+    internal void RunFixedUpdate() => Guard(nameof(FixedUpdate), FixedUpdate);
+    internal void RunLateUpdate() => Guard(nameof(LateUpdate), LateUpdate);
+
+    internal void Guard(string hook, Action action) => EngineRuntime.Guard(this, hook, action);
+
+
+    // Routines and delayed calls.
+
+    public Coroutine StartCoroutine(IEnumerator routine) => EngineRuntime.Current.Routines.Start(this, routine);
+    public void StopCoroutine(Coroutine? routine) => EngineRuntime.Current.Routines.Stop(routine);
+    public void StopAllCoroutines() => EngineRuntime.Current.Routines.StopAll(this);
+
+    /// <summary>Calls the named parameterless method of this component after the delay (game time).</summary>
+    public void Invoke(string methodName, float delaySeconds)
+    {
+        var method = GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (method is null)
+        {
+            Log.Error($"Invoke: {GetType().Name} has no method '{methodName}' (on '{Name}')");
+            return;
+        }
+        EngineRuntime.Current.Invokes.Add(this, methodName, () => method.Invoke(this, null), delaySeconds, 0f);
+    }
+
+    public void Invoke(Action action, float delaySeconds) =>
+        EngineRuntime.Current.Invokes.Add(this, action.Method.Name, action, delaySeconds, 0f);
+
+    public void InvokeRepeating(string methodName, float delaySeconds, float repeatSeconds)
+    {
+        var method = GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (method is null)
+        {
+            Log.Error($"InvokeRepeating: {GetType().Name} has no method '{methodName}' (on '{Name}')");
+            return;
+        }
+        EngineRuntime.Current.Invokes.Add(this, methodName, () => method.Invoke(this, null), delaySeconds, Math.Max(repeatSeconds, 0.0001f));
+    }
+
+    public void CancelInvoke() => EngineRuntime.Current.Invokes.CancelAll(this);
+    public void CancelInvoke(string methodName) => EngineRuntime.Current.Invokes.Cancel(this, methodName);
+    public bool IsInvoking(string methodName) => EngineRuntime.Current.Invokes.IsPending(this, methodName);
+}
