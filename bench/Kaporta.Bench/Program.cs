@@ -6,6 +6,7 @@ public static class Program
     private static readonly Dictionary<string, Action> Benches = new()
     {
         ["prefs"] = PrefsBench.Run,
+        ["partset"] = PartSetBench.Run,
     };
 
     public static int Main(string[] args)

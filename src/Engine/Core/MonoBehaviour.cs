@@ -60,9 +60,25 @@ public abstract class MonoBehaviour : Behaviour
     }
 
     internal void RunStart() { Started = true; Guard(nameof(Start), Start); }
-    internal void RunUpdate() => Guard(nameof(Update), Update);
-    internal void RunFixedUpdate() => Guard(nameof(FixedUpdate), FixedUpdate);
-    internal void RunLateUpdate() => Guard(nameof(LateUpdate), LateUpdate);
+
+    // The per-frame hooks avoid a delegate per call: they run for every component every frame.
+    internal void RunUpdate()
+    {
+        try { Update(); }
+        catch (Exception ex) { EngineRuntime.LogFailure(this, nameof(Update), ex); }
+    }
+
+    internal void RunFixedUpdate()
+    {
+        try { FixedUpdate(); }
+        catch (Exception ex) { EngineRuntime.LogFailure(this, nameof(FixedUpdate), ex); }
+    }
+
+    internal void RunLateUpdate()
+    {
+        try { LateUpdate(); }
+        catch (Exception ex) { EngineRuntime.LogFailure(this, nameof(LateUpdate), ex); }
+    }
 
     internal void Guard(string hook, Action action) => EngineRuntime.Guard(this, hook, action);
 
