@@ -7,4 +7,10 @@ public class Torvek_CarControllerV3 : MonoBehaviour
 {
     public bool canControl = true;
     public bool externalController;
+
+    protected override void Awake()
+    {
+        var registry = Torvek_SceneManager.Instance;
+        if (registry is not null && registry.registerLastSpawnedVehicleAsPlayerVehicle) registry.RegisterPlayerVehicle(this);
+    }
 }

@@ -8,7 +8,7 @@ public class Transform : Component
     [NonSerialized] internal Transform? ParentTransform;
     [NonSerialized] internal readonly List<Transform> ChildList = new();
 
-    public Vector3 LocalPosition { get; set; }
+    public virtual Vector3 LocalPosition { get; set; }
     public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
     public Vector3 LocalScale { get; set; } = Vector3.One;
 

@@ -9,7 +9,7 @@ namespace Kaporta.Game;
 /// operations the selection menus use. Every frame it mirrors the car's equip keys into the cached
 /// indices; it shows nothing every frame.
 /// </summary>
-public class Yeni_Modifiye : MonoBehaviour
+public class Yeni_Modifiye : MonoBehaviour, IPartHolder
 {
     public Torvek_CarControllerV3? carController;
     public int Tork;
@@ -244,6 +244,8 @@ public class Yeni_Modifiye : MonoBehaviour
         farId = PlayerPrefs.GetInt(keys[23]);
         ringId = PlayerPrefs.GetInt(keys[24]);
     }
+
+    int IPartHolder.CarNumber => carID;
 
     /// <summary>The objects of a single-list kind (empty for grouped kinds and the inside speaker).</summary>
     public List<GameObject> SingleList(ItemType kind) => kind switch

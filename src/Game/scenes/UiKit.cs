@@ -69,6 +69,7 @@ public static class UiKit
         var bg = Panel(parent, name, StyleColor(style), 8f);
         var b = bg.GameObject.AddComponent<Button>();
         b.TargetGraphic = bg;
+        Tints(b, style);
         var text = Label(bg.Transform, "Text", label, fontSize, TextAnchor.MiddleCenter, style == Style.Ghost ? TextDim : TextColor, bold: style == Style.Primary);
         text.RaycastTarget = false;
         return b;
@@ -89,10 +90,12 @@ public static class UiKit
         Place(fill.GameObject.RectTransform!, UiAnchor.Fill, Vector2.Zero, Vector2.Zero);
         var handle = Panel(track.Transform, "Handle", TextColor, 9f);
         handle.RaycastTarget = false;
-        Place(handle.GameObject.RectTransform!, UiAnchor.Left, Vector2.Zero, new Vector2(18, 18));
+        // The handle's centre sits on the value.
+        Place(handle.GameObject.RectTransform!, UiAnchor.Left, Vector2.Zero, new Vector2(18, 18)).Pivot = new Vector2(0.5f, 0.5f);
         s.FillGraphic = fill;
         s.HandleGraphic = handle;
         s.TargetGraphic = track;
+        Tints(s, Style.Normal);
         return s;
     }
 
@@ -106,9 +109,11 @@ public static class UiKit
         check.RaycastTarget = false;
         Place(check.GameObject.RectTransform!, UiAnchor.Fill, new Vector2(5, 5), new Vector2(5, 5));
         var text = Label(root, "Label", label, 18, TextAnchor.MiddleLeft);
+        text.RaycastTarget = true;   // the label toggles too
         Place(text.GameObject.RectTransform!, UiAnchor.Fill, new Vector2(36, 0), Vector2.Zero);
         t.TargetGraphic = box;
         t.Graphic = check;
+        Tints(t, Style.Normal);
         t.SetIsOnWithoutNotify(isOn);
         return t;
     }
@@ -118,6 +123,7 @@ public static class UiKit
         var bg = Panel(parent, name, new Color(0.04f, 0.05f, 0.07f, 1f), 6f);
         var field = bg.GameObject.AddComponent<InputField>();
         field.TargetGraphic = bg;
+        Tints(field, Style.Normal);
         var text = Label(bg.Transform, "Text", "", fontSize, TextAnchor.MiddleLeft);
         Place(text.GameObject.RectTransform!, UiAnchor.Fill, new Vector2(10, 0), new Vector2(10, 0));
         var ph = Label(bg.Transform, "Placeholder", placeholder, fontSize, TextAnchor.MiddleLeft, TextDim);
@@ -132,6 +138,7 @@ public static class UiKit
         var bg = Panel(parent, name, ButtonColor, 6f);
         var dd = bg.GameObject.AddComponent<Dropdown>();
         dd.TargetGraphic = bg;
+        Tints(dd, Style.Normal);
         var caption = Label(bg.Transform, "Caption", "", 18, TextAnchor.MiddleLeft);
         Place(caption.GameObject.RectTransform!, UiAnchor.Fill, new Vector2(10, 0), new Vector2(28, 0));
         dd.CaptionText = caption;
@@ -206,6 +213,15 @@ public static class UiKit
     {
         Place(c.GameObject.RectTransform!, anchor, new Vector2(x, y), new Vector2(w, h));
         return c;
+    }
+
+    // The renderer multiplies a control's colour by these: on a dark theme hover must brighten, not darken.
+    private static void Tints(Selectable s, Style style)
+    {
+        s.NormalColor = Color.White;
+        s.HighlightedColor = style == Style.Ghost ? new Color(1.6f, 1.6f, 1.6f, 2.5f) : new Color(1.25f, 1.25f, 1.25f, 1f);
+        s.PressedColor = style == Style.Ghost ? new Color(1.2f, 1.2f, 1.2f, 3.5f) : new Color(0.82f, 0.82f, 0.82f, 1f);
+        s.DisabledColor = new Color(0.6f, 0.6f, 0.6f, 0.55f);
     }
 
     public static Color StyleColor(Style style) => style switch

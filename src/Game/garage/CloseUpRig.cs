@@ -1,0 +1,47 @@
+using Kaporta.Engine;
+using Kaporta.Vehicles;
+
+namespace Kaporta.Game;
+
+/// <summary>
+/// Keeps the garage's close-up cameras at the shown car's camera anchors: camera i stands at the
+/// anchor named <see cref="AnchorNames"/>[i], with its pose, every frame. The anchors are looked up
+/// once per shown car.
+/// </summary>
+public class CloseUpRig : MonoBehaviour
+{
+    public static readonly IReadOnlyList<string> AnchorNames = new[]
+    {
+        "Cam_Steer", "Cam_OnHoparlor", "Cam_Teyip", "Cam_Koltuk", "Cam_Saat", "Cam_Saat1", "Cam_Saat2", "Cam_Paspas",
+    };
+
+    public List<Camera> cameras = new();
+
+    [NonSerialized] private Torvek_CarControllerV3? _car;
+    [NonSerialized] private readonly Transform?[] _anchors = new Transform?[AnchorNames.Count];
+
+    protected override void LateUpdate()
+    {
+        var car = Torvek_SceneManager.Instance?.activePlayerVehicle;
+        if (car is null) return;
+        if (!ReferenceEquals(car, _car)) FindAnchors(car);
+        for (int i = 0; i < cameras.Count && i < _anchors.Length; i++)
+        {
+            var anchor = _anchors[i];
+            var cam = cameras[i];
+            if (anchor.IsAlive() && cam.IsAlive()) cam.Transform.SetPositionAndRotation(anchor.Position, anchor.Rotation);
+        }
+    }
+
+    private void FindAnchors(Torvek_CarControllerV3 car)
+    {
+        _car = car;
+        var missing = new List<string>();
+        for (int i = 0; i < _anchors.Length; i++)
+        {
+            _anchors[i] = car.Transform.FindDeep(AnchorNames[i]);
+            if (_anchors[i] is null) missing.Add(AnchorNames[i]);
+        }
+        if (missing.Count > 0) Log.Warning($"The car '{car.Name}' has no close-up anchor {string.Join(", ", missing)}");
+    }
+}

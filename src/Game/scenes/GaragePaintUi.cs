@@ -1,0 +1,196 @@
+using System.Numerics;
+using Kaporta.Engine;
+
+namespace Kaporta.Game;
+
+/// <summary>
+/// Scene data of the garage's paint panel: a "Boya" button in the bottom bar opens a panel in the right
+/// region with one tab per paint zone (body, interior, rims, LED), each holding a complete colour picker,
+/// and the body and rim finish sliders that the hub lends to the paint appliers.
+/// </summary>
+/// <remarks>
+/// The appliers look their picker up once, when they start, and only find pickers on active objects, so
+/// the four picker components sit on objects that stay active while their elements live in the hidden
+/// panel. Showing a tab restarts its picker, which redraws the elements now on screen and catches the key
+/// up, as showing a panel that holds the picker would.
+/// </remarks>
+public static class GaragePaintUi
+{
+    public const string PanelName = "PaintPanel";
+
+    private const float FieldHeight = 150f;
+    private const float HueTop = 160f;
+    private const float RowTop = 184f;
+    private const float SliderTop = 226f;
+    private const float SliderStep = 22f;
+    private const float FinishTop = 364f;
+
+    private static readonly Color TabIdle = UiKit.ButtonColor;
+    private static readonly Color Track = new(0.05f, 0.06f, 0.08f, 1f);
+
+    private static readonly (PickerType Type, string Label)[] ChannelSliders =
+    [
+        (PickerType.R, "R"), (PickerType.G, "G"), (PickerType.B, "B"),
+        (PickerType.S, "S"), (PickerType.V, "V"), (PickerType.A, "A"),
+    ];
+
+    private sealed record Tab(PlyantPickerBase Picker, GameObject Content, Image Button);
+
+    /// <summary>Builds the panel (hidden) and its "Boya" button; returns the panel. Call after the hub exists.</summary>
+    public static GameObject Build()
+    {
+        var region = GarageLayout.Region(GarageLayout.RightPanel);
+        var main = EngineObject.FindObjectOfType<Main>(includeInactive: true);
+
+        // Always active: the appliers must find the pickers when they start, whether the panel shows or not.
+        var holders = UiKit.Rect(region, "PaintPickers");
+        UiKit.Place(holders, UiAnchor.Fill, Vector2.Zero, Vector2.Zero);
+
+        var panel = UiKit.Panel(region, PanelName, UiKit.PanelColor, 12f).At(UiAnchor.Fill, 0, 0, 0, 0);
+        UiKit.Label(panel.Transform, "Title", "Boya", 22, TextAnchor.MiddleLeft, bold: true).At(UiAnchor.StretchTop, 16, 10, 100, 30);
+        var close = UiKit.Button(panel.Transform, "Close", "Kapat", UiKit.Style.Ghost, 16).At(UiAnchor.TopRight, -12, -10, 76, 30);
+        close.OnClick.AddListener(() => panel.GameObject.SetActive(false));
+
+        var tabs = new List<Tab>
+        {
+            MakeTab(panel.Transform, "Body", "Gövde", 0, Holder<PlyantColorPicker>(holders, "BodyPicker")),
+            MakeTab(panel.Transform, "Interior", "İç", 1, Holder<PlyantColorPicker_ic>(holders, "InteriorPicker")),
+            MakeTab(panel.Transform, "Rims", "Jant", 2, Holder<PlyantColorPicker_jant>(holders, "RimPicker")),
+            MakeTab(panel.Transform, "Led", "LED", 3, Holder<PlyantLed>(holders, "LedPicker")),
+        };
+
+        var bodySmooth = FinishSlider(tabs[0].Content.Transform, "Smoothness", "Parlaklık", FinishTop);
+        var bodyMetallic = FinishSlider(tabs[0].Content.Transform, "Metallic", "Metalik", FinishTop + 34);
+        var rimSmooth = FinishSlider(tabs[2].Content.Transform, "Smoothness", "Parlaklık", FinishTop);
+        var rimMetallic = FinishSlider(tabs[2].Content.Transform, "Metallic", "Metalik", FinishTop + 34);
+        if (main.IsAlive())
+        {
+            main.smoot = bodySmooth;
+            main.metalic = bodyMetallic;
+            main.jantSmoot = rimSmooth;
+            main.jantMetalic = rimMetallic;
+        }
+
+        foreach (var tab in tabs)
+        {
+            var shown = tab;
+            tab.Button.GameObject.GetComponent<Button>()!.OnClick.AddListener(() => ShowTab(tabs, shown));
+        }
+
+        var open = UiKit.Button(GarageLayout.Region(GarageLayout.BottomBar), "PaintButton", "Boya", UiKit.Style.Primary, 22)
+            .At(UiAnchor.Left, 520, 0, 136, 60);
+        open.OnClick.AddListener(() =>
+        {
+            panel.GameObject.SetActive(true);
+            ShowTab(tabs, tabs[0]);
+        });
+
+        panel.GameObject.SetActive(false);
+        return panel.GameObject;
+    }
+
+    private static void ShowTab(List<Tab> tabs, Tab shown)
+    {
+        foreach (var tab in tabs)
+        {
+            tab.Content.SetActive(tab == shown);
+            tab.Button.Color = tab == shown ? UiKit.Accent : TabIdle;
+        }
+        shown.Picker.Enabled = false;
+        shown.Picker.Enabled = true;
+    }
+
+    private static T Holder<T>(RectTransform holders, string name) where T : Component, new() =>
+        new GameObject(name, holders, ui: true).AddComponent<T>();
+
+    private static Tab MakeTab(Transform panel, string name, string title, int index, PlyantPickerBase picker)
+    {
+        const float width = (300f - 24f - 3 * 6f) / 4;
+        var button = UiKit.Button(panel, name + "Tab", title, UiKit.Style.Normal, 17).At(UiAnchor.TopLeft, 12 + index * (width + 6), -48, width, 32);
+        var content = UiKit.Rect(panel, name + "Colours");
+        UiKit.Place(content, UiAnchor.Fill, new Vector2(12, 12), new Vector2(12, 90));
+        BuildPicker(picker, content);
+        content.GameObject.SetActive(index == 0);
+        return new Tab(picker, content.GameObject, (Image)button.TargetGraphic!);
+    }
+
+    /// <summary>The picker's elements in a 276-wide column: field, hue, swatches with hex and mode, channel sliders.</summary>
+    private static void BuildPicker(PlyantPickerBase picker, RectTransform content)
+    {
+        picker.mode = MainPickingMode.SV;
+        picker.advancedSettings.mainStatic = false;
+
+        var field = Element(picker, content, PickerType.Main, "Field", 0, FieldHeight, 0f);
+        FieldMarker(field.Transform);
+
+        var hue = Element(picker, content, PickerType.H, "Hue", HueTop, 14f, 0f);
+        SliderMarker(hue.Transform);
+
+        var swatches = UiKit.Panel(content, "Swatches", UiKit.PanelLight, 6f).At(UiAnchor.TopLeft, 0, -RowTop, 66, 32);
+        swatches.RaycastTarget = false;
+        Element(picker, swatches.Transform, PickerType.Preview, "Preview", 3, 26f, 3f, 28f);
+        Element(picker, swatches.Transform, PickerType.PreviewAlpha, "PreviewAlpha", 3, 26f, 35f, 28f);
+
+        var hex = UiKit.Input(content, "Hex", "#RRGGBB", 18).At(UiAnchor.TopLeft, 72, -RowTop, 112, 32);
+        hex.OnValueChanged.AddListener(picker.TypeHex);
+        hex.OnEndEdit.AddListener(picker.FinishTypeHex);
+        picker.hexInput = hex;
+
+        var modes = UiKit.Dropdown(content, "Mode", Enum.GetNames<MainPickingMode>()).At(UiAnchor.TopLeft, 190, -RowTop, 86, 32);
+        modes.OnValueChanged.AddListener(picker.ChangeMode);
+        picker.modeDropdown = modes;
+
+        for (var i = 0; i < ChannelSliders.Length; i++)
+        {
+            var (type, label) = ChannelSliders[i];
+            var top = SliderTop + i * SliderStep;
+            UiKit.Label(content, label + "Label", label, 14, TextAnchor.MiddleLeft, UiKit.TextDim, bold: true).At(UiAnchor.TopLeft, 0, -top, 18, 14);
+            var slider = Element(picker, content, type, label, top, 12f, 22f);
+            SliderMarker(slider.Transform);
+        }
+    }
+
+    /// <summary>
+    /// One picker element: an image drawn by its own gradient material, routed to the picker's pointer operations.
+    /// </summary>
+    private static Image Element(PlyantPickerBase picker, Transform parent, PickerType type, string name, float top, float height, float left, float width = 0f)
+    {
+        var image = UiKit.Image(parent, name, null);
+        if (width > 0) image.At(UiAnchor.TopLeft, left, -top, width, height);
+        else image.At(UiAnchor.StretchTop, left, top, 0, height);
+        image.CornerRadius = type == PickerType.Main ? 6f : 0f;
+        picker.pickers[(int)type] = new Picker
+        {
+            image = image,
+            dynamicMaterial = new Material("UI/PickerGradient") { Name = "PickerGradient " + name },
+        };
+        if (PickerColorModel.IsPreviewType(type)) return image;
+
+        var events = image.GameObject.AddComponent<PointerEvents>();
+        var number = (int)type;
+        events.PointerDown.AddListener(_ => picker.SetPointerFocus(number));
+        events.PointerDown.AddListener(picker.PointerUpdate);
+        events.Drag.AddListener(picker.PointerUpdate);
+        return image;
+    }
+
+    private static void FieldMarker(Transform field)
+    {
+        var ring = UiKit.Panel(field, "marker", new Color(0.05f, 0.05f, 0.06f, 0.85f), 8f).At(UiAnchor.Center, 0, 0, 16, 16);
+        ring.RaycastTarget = false;
+        UiKit.Panel(ring.Transform, "Dot", Color.White, 5f).At(UiAnchor.Center, 0, 0, 10, 10).RaycastTarget = false;
+    }
+
+    private static void SliderMarker(Transform slider)
+    {
+        var edge = UiKit.Panel(slider, "marker hor", new Color(0.05f, 0.05f, 0.06f, 0.85f), 3f).At(UiAnchor.Center, 0, 0, 8, 20);
+        edge.RaycastTarget = false;
+        UiKit.Panel(edge.Transform, "Bar", Color.White, 2f).At(UiAnchor.Center, 0, 0, 4, 16).RaycastTarget = false;
+    }
+
+    private static Slider FinishSlider(Transform content, string name, string label, float top)
+    {
+        UiKit.Label(content, name + "Label", label, 15, TextAnchor.MiddleLeft, UiKit.TextDim).At(UiAnchor.TopLeft, 0, -top, 84, 24);
+        return UiKit.Slider(content, name, 0f, 1f, 0f).At(UiAnchor.TopLeft, 90, -top - 5, 186, 14);
+    }
+}
