@@ -7,6 +7,9 @@ public static class Program
     {
         ["prefs"] = PrefsBench.Run,
         ["partset"] = PartSetBench.Run,
+        ["paint"] = PaintBench.Run,
+        ["garage"] = GarageBench.Run,
+        ["templates"] = TemplateBench.Run,
     };
 
     public static int Main(string[] args)

@@ -15,13 +15,18 @@ public static class TrunkRig
     /// turn lifts its rear edge.
     /// </summary>
     public static Animator Attach(GameObject carTemplateRoot, Transform trunk, string boolParameter,
-        float openAngle = OpenAngle, float seconds = OpenSeconds)
+        float openAngle = OpenAngle, float seconds = OpenSeconds) =>
+        Attach(carTemplateRoot, trunk, boolParameter, trunk.LocalRotation * Angles.Euler(openAngle, 0, 0), seconds);
+
+    /// <summary>The same with the lid's fully open local rotation given by the model.</summary>
+    public static Animator Attach(GameObject carTemplateRoot, Transform trunk, string boolParameter, System.Numerics.Quaternion openRotation,
+        float seconds = OpenSeconds)
     {
         if (!trunk.IsChildOf(carTemplateRoot.Transform))
             throw new ArgumentException($"The trunk '{trunk.Name}' is not part of the car '{carTemplateRoot.Name}'", nameof(trunk));
         var animator = carTemplateRoot.GetComponent<Animator>() ?? carTemplateRoot.AddComponent<Animator>();
         if (!animator.HasParameter(boolParameter)) animator.AddParameter(boolParameter, AnimatorParameterType.Bool);
-        animator.AddPose(boolParameter, trunk, trunk.LocalPosition, trunk.LocalRotation * Angles.Euler(openAngle, 0, 0), seconds);
+        animator.AddPose(boolParameter, trunk, trunk.LocalPosition, openRotation, seconds);
         return animator;
     }
 }

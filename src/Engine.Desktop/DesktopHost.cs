@@ -1,0 +1,193 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+
+namespace Kaporta.Engine.Desktop;
+
+/// <summary>The game window: opens it, runs the engine's frames in it and closes it down.</summary>
+public static class DesktopHost
+{
+    public const string NoDisplayMessage = "Kaporta needs a display: set DISPLAY or run under xvfb-run";
+    private const int Width = 1280, Height = 720, TargetFps = 60;
+
+    private static DesktopAudio? _audio;
+
+    /// <summary>Runs until the window closes, the game quits or the frame count is reached; the exit code.</summary>
+    public static int Run(DesktopOptions options)
+    {
+        // Without a reachable display raylib's window start crashes the process instead of failing.
+        if (!HasDisplay())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 2;
+        }
+
+        using var display = X11Connection.Open();
+        if (display is null)
+        {
+            Console.Error.WriteLine($"Kaporta could not connect to the display '{Environment.GetEnvironmentVariable("DISPLAY")}': check DISPLAY or run under xvfb-run");
+            return 2;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!OpenWindow())
+        {
+            Console.Error.WriteLine("Kaporta could not open its window");
+            return 1;
+        }
+        // Escape belongs to the game's screens, not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : TargetFps);
+
+        var runtime = EngineRuntime.Current;
+        _audio = DesktopAudio.Open();
+        Application.LinkOpener = OpenLink;
+        UpdateScreenSize();
+        UiRenderer.Initialize();
+        runtime.BeginFrame += OnBeginFrame;
+        runtime.Render += OnRender;
+        var exitCode = 0;
+        try
+        {
+            if (options.Scene is { } scene) SceneManager.LoadScene(scene);
+            else SceneManager.LoadScene(0);
+
+            var frames = RunFrames(runtime, options);
+
+            if (options.ScreenshotPath is { } path && !SaveScreenshot(path))
+            {
+                Console.Error.WriteLine($"The screenshot could not be saved to {path}");
+                exitCode = 1;
+            }
+            Application.Quit();
+            if (options.Uncapped && frames.Timed > 0)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"frames: {frames.Run}, avg fps: {frames.Timed / frames.Seconds:0.0}, frame ms: {frames.Seconds * 1000 / frames.Timed:0.00}"));
+        }
+        finally
+        {
+            runtime.BeginFrame -= OnBeginFrame;
+            runtime.Render -= OnRender;
+            Application.LinkOpener = null;
+            _audio?.Close();
+            _audio = null;
+            SceneRenderer.Shutdown();
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    /// <summary>
+    /// Opens the window, with 4x multisampling where a GPU does it. Without one, Mesa rasterises on the CPU,
+    /// which pays for every sample and would about halve the frame rate, so there it is left off.
+    /// </summary>
+    private static bool OpenWindow()
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (HasGpu()) flags |= ConfigFlags.Msaa4xHint;
+        else Log.Info("No GPU found; drawing without multisampling");
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Width, Height, "Kaporta");
+        return Raylib.IsWindowReady();
+    }
+
+    private static bool HasGpu()
+    {
+        var forced = Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE");
+        if (forced is "1" or "true") return false;
+        try { return Directory.Exists("/dev/dri") && Directory.EnumerateFileSystemEntries("/dev/dri").Any(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    private static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Runs the frame loop; returns the frames run, and the frames timed with their wall-clock seconds.</summary>
+    private static (int Run, int Timed, double Seconds) RunFrames(EngineRuntime runtime, DesktopOptions options)
+    {
+        var frames = 0;
+        long firstEnd = 0, lastEnd = 0;
+        while (options.Frames is not { } limit || frames < limit)
+        {
+            if (Raylib.WindowShouldClose() || Application.QuitRequested) break;
+            UpdateScreenSize();
+            runtime.Frame(frames == 0 ? 0f : Raylib.GetFrameTime());
+            frames++;
+            lastEnd = Stopwatch.GetTimestamp();
+            if (frames == 1) firstEnd = lastEnd;
+        }
+        // The first frame compiles shaders and uploads the scene; timings start after it.
+        return (frames, frames - 1, Stopwatch.GetElapsedTime(firstEnd, lastEnd).TotalSeconds);
+    }
+
+    private static void UpdateScreenSize()
+    {
+        Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
+        Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
+    }
+
+    private static void OnBeginFrame()
+    {
+        DesktopInput.Poll();
+        _audio?.Update();
+    }
+
+    private static void OnRender()
+    {
+        Raylib.BeginDrawing();
+        try { DrawContents(); }
+        finally { Raylib.EndDrawing(); }
+    }
+
+    private static void DrawContents()
+    {
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        SceneRenderer.Draw();
+        UiRenderer.Draw();
+    }
+
+    /// <summary>Draws the last frame once more and reads it back before it is shown, then writes a PNG.</summary>
+    private static bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Screenshot folder for {path} could not be made: {e.Message}");
+            return false;
+        }
+
+        Raylib.BeginDrawing();
+        Raylib_cs.Image image;
+        try
+        {
+            DrawContents();
+            image = Raylib.LoadImageFromScreen();
+        }
+        finally { Raylib.EndDrawing(); }
+        try { return Raylib.ExportImage(image, path); }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    /// <summary>Hands an http(s) link to the desktop's opener as a single argument, never through a shell.</summary>
+    private static bool OpenLink(Uri uri)
+    {
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) return false;
+        try
+        {
+            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            start.ArgumentList.Add(uri.AbsoluteUri);
+            using var process = Process.Start(start);
+            return process is not null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Error($"Link {uri} could not be opened: {e.Message}");
+            return false;
+        }
+    }
+}

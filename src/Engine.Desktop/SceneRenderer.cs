@@ -1,0 +1,392 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Kaporta.Engine.Desktop;
+
+/// <summary>
+/// Draws the scene's mesh renderers through its enabled cameras. The engine's space is left-handed
+/// (z forward); instead of mirroring the world, the projection used here maps the engine's view space
+/// straight to clip space, so model, view and light data go to the GPU as the engine has them. The only
+/// other trace of handedness is the triangle order, which <see cref="GpuMeshCache"/> reverses on upload.
+/// Draws go straight to rlgl rather than through raylib's DrawMesh: one uniform array per draw keeps a
+/// car of hundreds of parts cheap on a software rasteriser.
+/// </summary>
+public static partial class SceneRenderer
+{
+    private struct DrawItem
+    {
+        public GpuMeshCache.Entry Mesh;
+        public Matrix4x4 World;
+        public Matrix4x4 Normal;
+        public Vector4 Color;
+        public Vector4 Emission;
+        public Vector4 Surface;
+        public uint TextureId;
+        public Vector3 Center;
+        public float Radius;
+        public bool Mirrored;
+        public bool Transparent;
+        public float Distance;
+    }
+
+    private const int CollectEveryFrames = 600;
+    private const int CullBack = 1, CullFront = 0;
+    // A software rasteriser starts shading what it has been sent only when told to; handing it work in
+    // batches lets its threads shade the first parts while the rest are still being sent.
+    private const int DrawsPerFlush = 32;
+
+    private static readonly Dictionary<(int Points, bool Fog, bool Transparent), LitShader> Shaders = new();
+    private static readonly SceneLights Lights = new();
+    private static readonly List<DrawItem> Items = new();
+    private static readonly List<DrawItem> Opaque = new();
+    private static readonly List<DrawItem> Blended = new();
+    private static readonly List<Light> PointLights = new();
+    private static readonly List<Camera> Cameras = new();
+    private static readonly List<(MeshRenderer Renderer, Matrix4x4 World)> Renderers = new();
+    private static Light? _sun;
+    private static int _framesSinceCollect;
+    private static int _passStamp;
+    private static int _drawsSinceFlush;
+    private static bool _shadersFailed;
+
+    /// <summary>Draws every camera; texture targets first, then the screen in ascending depth.</summary>
+    public static void Draw()
+    {
+        if (++_framesSinceCollect >= CollectEveryFrames)
+        {
+            _framesSinceCollect = 0;
+            GpuMeshCache.Collect();
+            TextureCache.Collect();
+        }
+
+        Walk();
+        if (Cameras.Count == 0) return;
+        Gather();
+        GatherLights();
+
+        foreach (var camera in Cameras)
+        {
+            if (camera.TargetTexture is not { } target) continue;
+            Raylib.BeginTextureMode(TextureCache.GetTarget(target));
+            try { DrawCamera(camera, target.Width, target.Height); }
+            finally { Raylib.EndTextureMode(); }
+        }
+
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        foreach (var camera in Cameras)
+            if (camera.TargetTexture is null) DrawCamera(camera, width, height);
+        Rlgl.Viewport(0, 0, width, height);
+    }
+
+    /// <summary>Frees the shaders and every GPU copy (before the window closes).</summary>
+    public static void Shutdown()
+    {
+        GpuMeshCache.Clear();
+        TextureCache.Clear();
+        foreach (var shader in Shaders.Values) shader.Unload();
+        Shaders.Clear();
+        _shadersFailed = false;
+    }
+
+    private static LitShader Shader(int points, bool fog, bool transparent)
+    {
+        var key = (points, fog, transparent);
+        if (!Shaders.TryGetValue(key, out var shader)) Shaders[key] = shader = new LitShader(points, fog, transparent);
+        return shader;
+    }
+
+    /// <summary>Compiles the programs this frame needs; false (said once) when the driver refuses them.</summary>
+    private static bool ShadersReady(bool transparent)
+    {
+        if (_shadersFailed) return false;
+        try
+        {
+            Shader(Lights.PointCount, Lights.Fog, transparent);
+            return true;
+        }
+        catch (InvalidOperationException e)
+        {
+            _shadersFailed = true;
+            Log.Error($"{e.Message}; the 3D scene is not drawn");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// One pass over the active objects for renderers, lights and cameras (cameras in ascending depth,
+    /// scene order among equals, as <see cref="Camera.AllEnabled"/> has them).
+    /// </summary>
+    private static void Walk()
+    {
+        Renderers.Clear();
+        PointLights.Clear();
+        Cameras.Clear();
+        _sun = null;
+        var runtime = EngineRuntime.Current;
+        foreach (var root in runtime.ActiveScene.RootObjects) Visit(root, Matrix4x4.Identity);
+        foreach (var root in runtime.KeptScene.RootObjects) Visit(root, Matrix4x4.Identity);
+        if (Cameras.Count > 1)
+        {
+            var ordered = Cameras.OrderBy(c => c.Depth).ToList();
+            Cameras.Clear();
+            Cameras.AddRange(ordered);
+        }
+    }
+
+    // World matrices are built on the way down, once per object, instead of once per renderer and level.
+    private static void Visit(GameObject go, in Matrix4x4 parentWorld)
+    {
+        if (go.IsDestroyed || !go.ActiveSelf) return;
+        var world = go.Transform.LocalMatrix * parentWorld;
+        foreach (var component in go.Components)
+        {
+            switch (component)
+            {
+                case MeshRenderer { Enabled: true, IsDestroyed: false } renderer:
+                    Renderers.Add((renderer, world));
+                    break;
+                case Light { Enabled: true, IsDestroyed: false } light when light.Intensity > 0f:
+                    if (light.Type == LightType.Point) PointLights.Add(light);
+                    else if (_sun is null || Power(light) > Power(_sun)) _sun = light;
+                    break;
+                case Camera { Enabled: true, IsDestroyed: false } camera:
+                    Cameras.Add(camera);
+                    break;
+            }
+        }
+        foreach (var child in go.Transform.Children) Visit(child.GameObject, world);
+    }
+
+    private static float Power(Light light) => light.Intensity * Luminance(light.Color);
+
+    private static void Gather()
+    {
+        Items.Clear();
+        foreach (var (renderer, world) in Renderers)
+        {
+            var mesh = renderer.GetComponent<MeshFilter>()?.Mesh;
+            if (mesh is null) continue;
+            var entry = GpuMeshCache.Get(mesh);
+            if (entry is null) continue;
+
+            if (!Matrix4x4.Invert(world, out var inverse)) continue;
+            var material = renderer.SharedMaterial;
+            var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+                MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+            var color = material?.Color ?? Kaporta.Engine.Color.White;
+            Items.Add(new DrawItem
+            {
+                Mesh = entry,
+                World = world,
+                Normal = Matrix4x4.Transpose(inverse),
+                Color = color.ToVector4(),
+                Emission = material is not null && material.IsKeywordEnabled("_EMISSION") ? material.GetColor("_EmissionColor").ToVector4() : Vector4.Zero,
+                Surface = new Vector4(Math.Clamp(material?.GetFloat("_Metallic") ?? 0f, 0f, 1f), Math.Clamp(Smoothness(material), 0f, 1f), 0, 0),
+                TextureId = (material?.MainTexture is { } texture ? TextureCache.Get(texture) : TextureCache.White).Id,
+                Center = Vector3.Transform(entry.Center, world),
+                Radius = entry.Radius * scale,
+                Mirrored = world.GetDeterminant() < 0,
+                Transparent = material is not null && (material.Transparent || color.A < 1f),
+            });
+        }
+    }
+
+    private static float Smoothness(Kaporta.Engine.Material? material)
+    {
+        if (material is null) return 0.5f;
+        if (material.HasProperty("_Smoothness")) return material.GetFloat("_Smoothness");
+        return material.GetFloat("_Glossiness", 0.5f);
+    }
+
+    private static void GatherLights()
+    {
+        // With more point lights than the shader takes, the ones nearest the main view win.
+        var main = Cameras.FirstOrDefault(c => c.CompareTag("MainCamera")) ?? Cameras[^1];
+        var eye = main.Transform.Position;
+        PointLights.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, eye)));
+        Lights.PointCount = Math.Min(PointLights.Count, LitShader.MaxPointLights);
+        for (int i = 0; i < Lights.PointCount; i++)
+        {
+            var light = PointLights[i];
+            Lights.PointPositions[i] = new Vector4(light.Transform.Position, MathF.Max(light.Range, 0.01f));
+            Lights.PointColors[i] = Linear(light.Color) * light.Intensity;
+        }
+
+        Lights.SunDirection = _sun is null ? -Vector3.UnitY : Vector3.Normalize(_sun.Transform.Forward);
+        Lights.SunColor = _sun is null ? Vector3.Zero : Linear(_sun.Color) * _sun.Intensity;
+        Lights.Ambient = Linear(RenderSettings.AmbientLight);
+        Lights.Fog = RenderSettings.Fog;
+        Lights.FogColor = ToVector3(RenderSettings.FogColor);
+    }
+
+    private static void DrawCamera(Camera camera, int targetWidth, int targetHeight)
+    {
+        var vp = camera.Viewport;
+        var x = Math.Clamp((int)MathF.Round(vp.X * targetWidth), 0, targetWidth);
+        var y = Math.Clamp((int)MathF.Round(vp.Y * targetHeight), 0, targetHeight);
+        var w = Math.Clamp((int)MathF.Round(vp.Z * targetWidth), 0, targetWidth - x);
+        var h = Math.Clamp((int)MathF.Round(vp.W * targetHeight), 0, targetHeight - y);
+        if (w <= 0 || h <= 0) return;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Clear(camera, x, y, w, h);
+
+        var aspect = w / (float)h;
+        var near = MathF.Max(camera.NearClipPlane, 1e-4f);
+        var far = MathF.Max(camera.FarClipPlane, near * 1.001f);
+        var view = camera.ViewMatrix;
+        var viewProjection = view * Projection(camera.FieldOfView, aspect, near, far);
+        var eye = camera.Transform.Position;
+        var frustum = new Frustum(view, camera.FieldOfView, aspect, near, far);
+
+        Opaque.Clear();
+        Blended.Clear();
+        foreach (var item in Items)
+        {
+            if (!frustum.Contains(item.Center, item.Radius)) continue;
+            var placed = item;
+            placed.Distance = Vector3.DistanceSquared(item.Center, eye);
+            (item.Transparent ? Blended : Opaque).Add(placed);
+        }
+        if (Opaque.Count == 0 && Blended.Count == 0) return;
+        if (!ShadersReady(transparent: false) || (Blended.Count > 0 && !ShadersReady(transparent: true))) return;
+        // Near to far, so hidden surfaces fail the depth test before they are shaded.
+        Opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        Blended.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+
+        var stamp = ++_passStamp;
+        Rlgl.EnableDepthTest();
+        Rlgl.ActiveTextureSlot(0);
+        try
+        {
+            if (Opaque.Count > 0)
+            {
+                var shader = Shader(Lights.PointCount, Lights.Fog, transparent: false);
+                shader.Begin(stamp, viewProjection, eye, Lights);
+                DrawList(shader, Opaque);
+            }
+            if (Blended.Count > 0)
+            {
+                Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+                Rlgl.DisableDepthMask();
+                var shader = Shader(Lights.PointCount, Lights.Fog, transparent: true);
+                shader.Begin(stamp, viewProjection, eye, Lights);
+                DrawList(shader, Blended);
+                Rlgl.EnableDepthMask();
+                Rlgl.SetBlendMode(BlendMode.Alpha);
+            }
+        }
+        finally
+        {
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableTexture();
+            Rlgl.DisableShader();
+            Rlgl.SetCullFace(CullBack);
+            Rlgl.DisableDepthTest();
+        }
+    }
+
+    private static unsafe void DrawList(LitShader shader, List<DrawItem> items)
+    {
+        Span<Vector4> vectors = stackalloc Vector4[LitShader.DrawVectors];
+        uint boundTexture = 0;
+        var cull = CullBack;
+        Rlgl.SetCullFace(cull);
+        foreach (var item in items)
+        {
+            ref readonly var m = ref item.World;
+            ref readonly var n = ref item.Normal;
+            vectors[0] = new Vector4(m.M11, m.M12, m.M13, m.M14);
+            vectors[1] = new Vector4(m.M21, m.M22, m.M23, m.M24);
+            vectors[2] = new Vector4(m.M31, m.M32, m.M33, m.M34);
+            vectors[3] = new Vector4(m.M41, m.M42, m.M43, m.M44);
+            vectors[4] = new Vector4(n.M11, n.M12, n.M13, 0);
+            vectors[5] = new Vector4(n.M21, n.M22, n.M23, 0);
+            vectors[6] = new Vector4(n.M31, n.M32, n.M33, 0);
+            vectors[7] = item.Color;
+            vectors[8] = item.Emission;
+            vectors[9] = item.Surface;
+            shader.SetDraw(vectors);
+
+            if (item.TextureId != boundTexture)
+            {
+                Rlgl.EnableTexture(item.TextureId);
+                boundTexture = item.TextureId;
+            }
+            var wanted = item.Mirrored ? CullFront : CullBack;
+            if (wanted != cull) Rlgl.SetCullFace(cull = wanted);
+
+            if (++_drawsSinceFlush >= DrawsPerFlush)
+            {
+                _drawsSinceFlush = 0;
+                Flush();
+            }
+            var gpu = item.Mesh.Gpu;
+            Rlgl.EnableVertexArray(gpu.VaoId);
+            if (gpu.Indices != null) Rlgl.DrawVertexArrayElements(0, gpu.TriangleCount * 3, null);
+            else Rlgl.DrawVertexArray(0, gpu.VertexCount);
+        }
+    }
+
+    private static void Clear(Camera camera, int x, int y, int w, int h)
+    {
+        if (camera.ClearFlags == CameraClearFlags.Nothing) return;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        if (camera.ClearFlags == CameraClearFlags.Depth)
+        {
+            // A masked colour write turns the clear into a depth-only clear.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        else
+        {
+            var c = camera.BackgroundColor;
+            Rlgl.ClearColor(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+            Rlgl.ClearScreenBuffers();
+        }
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>A left-handed perspective (view z forward) onto OpenGL's clip space, for row vectors.</summary>
+    private static Matrix4x4 Projection(float fieldOfView, float aspect, float near, float far)
+    {
+        var f = 1f / MathF.Tan(Math.Clamp(fieldOfView, 0.1f, 179f) * 0.5f * Angles.Deg2Rad);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (far - near), 1,
+            0, 0, -2f * far * near / (far - near), 0);
+    }
+
+    /// <summary>The view volume as the camera sees it, to skip what lies wholly outside it.</summary>
+    private readonly struct Frustum(Matrix4x4 view, float fieldOfView, float aspect, float near, float far)
+    {
+        private readonly float _tanY = MathF.Tan(Math.Clamp(fieldOfView, 0.1f, 179f) * 0.5f * Angles.Deg2Rad);
+
+        public bool Contains(Vector3 center, float radius)
+        {
+            var p = Vector3.Transform(center, view);
+            if (p.Z + radius < near || p.Z - radius > far) return false;
+            var tanX = _tanY * aspect;
+            return MathF.Abs(p.X) - p.Z * tanX <= radius * MathF.Sqrt(1 + tanX * tanX)
+                && MathF.Abs(p.Y) - p.Z * _tanY <= radius * MathF.Sqrt(1 + _tanY * _tanY);
+        }
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void Flush();
+
+    private static float Luminance(Kaporta.Engine.Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+
+    /// <summary>To the shader's linear space (gamma 2, as the shader uses).</summary>
+    private static Vector3 Linear(Kaporta.Engine.Color c) => new(c.R * c.R, c.G * c.G, c.B * c.B);
+
+    private static Vector3 ToVector3(Kaporta.Engine.Color c) => new(c.R, c.G, c.B);
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

@@ -1,0 +1,116 @@
+using Raylib_cs;
+
+namespace Kaporta.Engine.Desktop;
+
+/// <summary>
+/// GPU copies of engine textures. A <see cref="Kaporta.Engine.Texture2D"/> is uploaded when first drawn and
+/// again after each <c>Apply</c>; a <see cref="Kaporta.Engine.RenderTexture"/> becomes a raylib render target that
+/// cameras draw into. Both keep row 0 at the bottom, as texture coordinates do, so 2D drawing of any of
+/// them uses a negative source height.
+/// </summary>
+public static class TextureCache
+{
+    private sealed class Entry
+    {
+        public Raylib_cs.Texture2D Texture;
+        public RenderTexture2D Target;
+        public bool IsTarget;
+        public int Version;
+        public WeakReference<Texture> Source = null!;
+    }
+
+    private static readonly Dictionary<int, Entry> Entries = new();
+
+    /// <summary>raylib's 1x1 white texture, for materials without one.</summary>
+    public static Raylib_cs.Texture2D White => new()
+    {
+        Id = Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    public static Raylib_cs.Texture2D Get(Texture texture) => texture switch
+    {
+        Kaporta.Engine.Texture2D image => GetImage(image),
+        RenderTexture target => GetTarget(target).Texture,
+        _ => White,
+    };
+
+    /// <summary>The render target a camera with this target texture draws into.</summary>
+    public static RenderTexture2D GetTarget(RenderTexture texture)
+    {
+        if (Entries.TryGetValue(texture.Id, out var entry)) return entry.Target;
+        var target = Raylib.LoadRenderTexture(texture.Width, texture.Height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Entries[texture.Id] = new Entry { Target = target, Texture = target.Texture, IsTarget = true, Source = new WeakReference<Texture>(texture) };
+        return target;
+    }
+
+    private static Raylib_cs.Texture2D GetImage(Kaporta.Engine.Texture2D image)
+    {
+        if (Entries.TryGetValue(image.Id, out var entry))
+        {
+            if (entry.Version == image.Version) return entry.Texture;
+            if (entry.Texture.Width == image.Width && entry.Texture.Height == image.Height)
+            {
+                Raylib.UpdateTexture(entry.Texture, image.Pixels);
+                entry.Version = image.Version;
+                return entry.Texture;
+            }
+            Release(entry);
+        }
+        else
+        {
+            entry = new Entry { Source = new WeakReference<Texture>(image) };
+            Entries[image.Id] = entry;
+        }
+        entry.Version = image.Version;
+        entry.Texture = Upload(image);
+        return entry.Texture;
+    }
+
+    private static unsafe Raylib_cs.Texture2D Upload(Kaporta.Engine.Texture2D image)
+    {
+        Raylib_cs.Texture2D texture;
+        fixed (byte* pixels = image.Pixels)
+        {
+            var cpu = new Raylib_cs.Image
+            {
+                Data = pixels,
+                Width = image.Width,
+                Height = image.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(cpu);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    /// <summary>Frees the copies of textures the game no longer holds.</summary>
+    public static void Collect()
+    {
+        foreach (var (id, entry) in Entries.ToArray())
+        {
+            if (entry.Source.TryGetTarget(out _)) continue;
+            Release(entry);
+            Entries.Remove(id);
+        }
+    }
+
+    public static void Clear()
+    {
+        foreach (var entry in Entries.Values) Release(entry);
+        Entries.Clear();
+    }
+
+    private static void Release(Entry entry)
+    {
+        if (entry.IsTarget) Raylib.UnloadRenderTexture(entry.Target);
+        else if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
+        entry.Texture = default;
+    }
+}

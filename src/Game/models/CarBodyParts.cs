@@ -1,0 +1,218 @@
+using System.Numerics;
+using Kaporta.Engine;
+
+namespace Kaporta.Game;
+
+/// <summary>The fixed body of a car: shell, glasshouse, trim, lamps, wheels and the trunk.</summary>
+internal static class CarBodyParts
+{
+    public static void Build(CarBuild b)
+    {
+        var s = b.Shape;
+        b.Piece("Shell", b.Body, CarSurfaces.Body(s), b.Materials.Paint, Vector3.Zero);
+        if (s.HasRoof) Glasshouse(b);
+        else OpenTop(b);
+        DoorLines(b);
+        ArchLiners(b);
+        Lamps(b);
+        Wheels(b);
+        Trunk(b);
+    }
+
+    public static List<float> FrontGlassStations(CarShape s) => CarShape.Span(s.RoofRear, s.Windscreen, 0.05f);
+    public static List<float> RearGlassStations(CarShape s) => CarShape.Span(s.RearBase, s.RoofRear, 0.04f);
+
+    private static void Glasshouse(CarBuild b)
+    {
+        var s = b.Shape;
+        var paint = b.Materials.Paint;
+        b.Piece("Glass", b.Body, CarSurfaces.Glass(s, FrontGlassStations(s), 0f), b.Materials.Glass, Vector3.Zero);
+        b.Piece("Roof", b.Body, CarSurfaces.Solid(CarSurfaces.RoofBand(s, CarShape.Span(s.RoofRear - 0.005f, s.RoofFront + 0.012f, 0.06f), 3.2f, 0.004f, 0.016f)), paint, Vector3.Zero);
+        var rear = CarShape.Span(s.RearBase, s.RoofRear + 0.01f, 0.04f);
+        var aPillar = CarShape.Span(s.RoofFront + 0.01f, s.Windscreen, 0.04f);
+        var belt = CarShape.Span(s.RoofRear, s.Windscreen - 0.04f, 0.08f);
+        b.Piece("PillarsA", b.Body, CarSurfaces.BothSides(left => CarSurfaces.GlassBand(s, aPillar, 2.3f, 5.15f, left, 0.003f, 0.014f)), paint, Vector3.Zero);
+        b.Piece("PillarsC", b.Body, CarSurfaces.BothSides(left => CarSurfaces.GlassBand(s, rear, 0f, 5.3f, left, 0.003f, 0.014f)), paint, Vector3.Zero);
+        b.Piece("BeltTrim", b.Body, CarSurfaces.BothSides(left => CarSurfaces.GlassBand(s, belt, 0f, 0.14f, left, 0.004f, 0.012f)), CarMaterials.GlossBlack, Vector3.Zero);
+        var inner = InnerPillars(s)
+            .SelectMany(z => new[] { false, true }.Select(left => (IReadOnlyList<MeshSection>)CarSurfaces.GlassBand(s, CarShape.Span(z - 0.035f, z + 0.035f, 0.035f), 0f, 3.4f, left, 0.004f, 0.014f)))
+            .ToArray();
+        if (inner.Length > 0) b.Piece("PillarsB", b.Body, CarSurfaces.Solid(inner), CarMaterials.GlossBlack, Vector3.Zero);
+        if (!s.Tailgate)
+            b.Piece("RearGlass", b.Body, CarSurfaces.Glass(s, RearGlassStations(s), 4.6f), b.Materials.Glass, Vector3.Zero);
+    }
+
+    /// <summary>The pillars between the side windows.</summary>
+    public static IEnumerable<float> InnerPillars(CarShape s)
+    {
+        if (s.Spec.Doors >= 4)
+        {
+            yield return s.RoofFront - s.RoofLength * 0.48f;
+            if (s.Tailgate && s.RoofLength > 1.3f) yield return s.RoofFront - s.RoofLength * 0.84f;
+        }
+        else if (s.RoofLength > 0.9f) yield return s.RoofFront - s.RoofLength * 0.78f;
+    }
+
+    private static void OpenTop(CarBuild b)
+    {
+        var s = b.Shape;
+        var screen = CarShape.Span(s.RoofFront, s.Windscreen, 0.04f);
+        b.Piece("Windscreen", b.Body, CarSurfaces.Glass(s, screen, 2.6f), b.Materials.Glass, Vector3.Zero);
+        b.Piece("ScreenHeader", b.Body, CarSurfaces.Solid(CarSurfaces.RoofBand(s, CarShape.Span(s.RoofFront - 0.01f, s.RoofFront + 0.035f, 0.015f), 3.6f, 0.004f, 0.03f)),
+            CarMaterials.GlossBlack, Vector3.Zero);
+        b.Piece("PillarsA", b.Body, CarSurfaces.BothSides(left => CarSurfaces.GlassBand(s, screen, 2.6f, 5.15f, left, 0.003f, 0.016f)), CarMaterials.GlossBlack, Vector3.Zero);
+        var hoop = MeshBuilder.Torus(0.2f, 0.024f, MeshAxis.Z, 28, 10);
+        foreach (var x in new[] { -1f, 1f })
+            b.Piece("RollHoop", b.Body, hoop, CarMaterials.Chrome, new Vector3(x * s.HalfWidth * 0.45f, s.Top(s.RearBase) - 0.02f, s.RearBase + 0.02f));
+    }
+
+    private static void DoorLines(CarBuild b)
+    {
+        var s = b.Shape;
+        var edges = new List<float> { s.Windscreen - 0.03f };
+        edges.AddRange(InnerPillars(s).Take(s.Spec.Doors >= 4 ? 1 : 0));
+        var last = s.Spec.Doors >= 4
+            ? MathF.Max(s.RoofRear - 0.05f, s.RearAxle + s.ArchRadius + 0.06f)
+            : s.RoofFront - s.RoofLength * 0.8f;
+        if (!s.HasRoof) last = s.RearBase + 0.15f;
+        edges.Add(MathF.Max(last, s.RearAxle + s.ArchRadius + 0.06f));
+        foreach (var x in new[] { -1f, 1f })
+        {
+            foreach (var z in edges)
+            {
+                var lo = s.Bottom(z) + s.BottomRadiusAt(z) + 0.02f;
+                var hi = s.Top(z) - s.ShoulderAt(z) * 0.4f;
+                b.Block("DoorGap", b.Body, CarMaterials.GlossBlack, new Vector3(x * s.HalfWidthAt(z), (lo + hi) / 2, z), new Vector3(0.006f, hi - lo, 0.005f));
+            }
+            for (int d = 0; d + 1 < edges.Count; d++)
+            {
+                var z = edges[d + 1] + 0.14f;
+                var y = s.Top(z) - s.ShoulderAt(z) - 0.06f;
+                b.Piece("Handle", b.Body, MeshBuilder.RoundedBox(new Vector3(0.02f, 0.028f, 0.13f), 0.008f, 2), CarMaterials.Chrome,
+                    new Vector3(x * (s.HalfWidthAt(z) + 0.004f), y, z));
+            }
+        }
+    }
+
+    private static void ArchLiners(CarBuild b)
+    {
+        var s = b.Shape;
+        var outline = new List<Vector2>();
+        const int steps = 16;
+        float from = -25f * Angles.Deg2Rad, to = 205f * Angles.Deg2Rad;
+        float outer = s.ArchRadius + 0.06f, inner = s.ArchRadius - 0.012f;
+        for (int i = 0; i <= steps; i++)
+        {
+            var a = from + (to - from) * i / steps;
+            outline.Add(new Vector2(outer * MathF.Cos(a), outer * MathF.Sin(a)));
+        }
+        for (int i = steps; i >= 0; i--)
+        {
+            var a = from + (to - from) * i / steps;
+            outline.Add(new Vector2(inner * MathF.Cos(a), inner * MathF.Sin(a)));
+        }
+        var liner = MeshBuilder.Extrude(outline, 0.26f, MeshAxis.X);
+        foreach (var axle in new[] { s.FrontAxle, s.RearAxle })
+            foreach (var x in new[] { -1f, 1f })
+            {
+                var hw = s.HalfWidthAt(axle);
+                b.Piece("ArchLiner", b.Body, liner, CarMaterials.BlackPlastic, new Vector3(x * (hw - 0.134f), s.Spec.WheelRadius, axle));
+            }
+    }
+
+    private static void Lamps(CarBuild b)
+    {
+        var s = b.Shape;
+        var tailTop = s.Top(s.Rear) - 0.04f;
+        var lampW = MathF.Min(0.34f, 0.2f * s.HalfWidth / 0.85f + 0.02f);
+        var lampH = Math.Clamp((tailTop - s.Bottom(s.Rear)) * 0.32f, 0.08f, 0.18f);
+        var hwTail = s.HalfWidthAt(s.Rear);
+        var lamp = MeshBuilder.RoundedBox(new Vector3(lampW, lampH, 0.04f), 0.012f, 2);
+        var post = MeshBuilder.RoundedBox(new Vector3(0.05f, 0.26f, 0.04f), 0.01f, 2);
+        foreach (var x in new[] { -1f, 1f })
+        {
+            if (s.Bed)
+            {
+                var px = x * (s.WellX(s.Rear) + (hwTail - s.WellX(s.Rear)) * 0.5f);
+                b.Piece("TailLamp", b.Body, post, CarMaterials.TailLight, new Vector3(px, tailTop - 0.15f, s.Rear - 0.004f));
+            }
+            else
+            {
+                var cx = x * (hwTail - lampW / 2 - 0.03f);
+                b.Piece("TailLamp", b.Body, lamp, CarMaterials.TailLight, new Vector3(cx, tailTop - lampH / 2, s.Rear - 0.006f));
+                b.Block("ReverseLamp", b.Body, CarMaterials.Reverse, new Vector3(cx - x * (lampW / 2 - 0.04f), tailTop - lampH - 0.025f, s.Rear - 0.004f),
+                    new Vector3(0.07f, 0.035f, 0.03f));
+            }
+            var fz = s.Front;
+            var capW = s.HalfWidthAt(fz);
+            b.Block("Indicator", b.Body, CarMaterials.Indicator, new Vector3(x * (capW - 0.07f), FrontLayout.Of(s).LampLo - 0.035f, fz + 0.004f),
+                new Vector3(0.1f, 0.035f, 0.02f));
+        }
+    }
+
+    private static void Wheels(CarBuild b)
+    {
+        var s = b.Shape;
+        var spec = b.Spec;
+        var tyre = MeshBuilder.Tyre(spec.WheelRadius, spec.RimRadius, spec.TyreWidth, 48);
+        var disc = MeshBuilder.Cylinder(spec.RimRadius * 0.76f, 0.024f, MeshAxis.X, 32);
+        var caliper = MeshBuilder.RoundedBox(new Vector3(0.05f, spec.RimRadius * 0.62f, 0.07f), 0.015f, 2);
+        var corners = new (string Name, float X, float Z)[]
+        {
+            ("Wheel_FL", -1, s.FrontAxle), ("Wheel_FR", 1, s.FrontAxle), ("Wheel_RL", -1, s.RearAxle), ("Wheel_RR", 1, s.RearAxle),
+        };
+        foreach (var (name, x, z) in corners)
+        {
+            var hub = CarBuild.Node(name, b.Root.Transform, new Vector3(x * spec.Track / 2, spec.WheelRadius, z));
+            b.Piece("Tyre", hub.Transform, tyre, CarMaterials.Rubber, Vector3.Zero);
+            var inward = -x * spec.TyreWidth * 0.22f;
+            b.Piece("BrakeDisc", hub.Transform, disc, CarMaterials.BrakeDisc, new Vector3(inward, 0, 0));
+            b.Piece("Caliper", hub.Transform, caliper, CarMaterials.Caliper,
+                new Vector3(inward + x * 0.012f, spec.RimRadius * 0.42f, -spec.RimRadius * 0.42f), Angles.Euler(-45, 0, 0));
+            b.Wheels.Add(hub.Transform);
+        }
+    }
+
+    private static void Trunk(CarBuild b)
+    {
+        var s = b.Shape;
+        var paint = b.Materials.Paint;
+        var deck = CarShape.Span(s.Rear + s.TailRound * 0.55f, s.RearBase + 0.004f, 0.05f);
+        Vector3 hinge;
+        if (s.Bed)
+        {
+            var floor = s.WellFloor(s.Rear + 0.02f) ?? s.Belt - 0.45f;
+            hinge = new Vector3(0, floor, s.Rear);
+            var trunk = CarBuild.Node("Trunk", b.Root.Transform, hinge);
+            var half = s.WellX(s.Rear) - 0.004f;
+            var height = s.Top(s.Rear) - floor - 0.012f;
+            b.Piece("Tailgate", trunk.Transform, MeshBuilder.RoundedBox(new Vector3(half * 2, height, 0.045f), 0.01f, 2), paint,
+                new Vector3(0, height / 2, 0.026f));
+            b.Trunk = trunk.Transform;
+            b.TrunkOpenRotation = Angles.Euler(-88, 0, 0);
+            return;
+        }
+        if (s.Tailgate)
+        {
+            hinge = new Vector3(0, s.GlassTop(s.RoofRear) + 0.01f, s.RoofRear);
+            var trunk = CarBuild.Node("Trunk", b.Root.Transform, hinge);
+            b.Placed("TailgateGlass", trunk.Transform, CarSurfaces.Glass(s, RearGlassStations(s), 4.6f), b.Materials.Glass);
+            b.Placed("TailgateTop", trunk.Transform, CarSurfaces.Solid(CarSurfaces.RoofBand(s, CarShape.Span(s.RoofRear - 0.035f, s.RoofRear, 0.0175f), 3.6f, 0.005f, 0.02f)), paint);
+            b.Placed("TailgateDeck", trunk.Transform, CarSurfaces.Solid(CarSurfaces.TopPanel(s, deck, 1f, -1f, 0.004f, 0.014f)), paint);
+            var tailTop = s.Top(s.Rear);
+            var bottom = RearLayout.Of(s).BumperHi + 0.01f;
+            var lampW = MathF.Min(0.34f, 0.2f * s.HalfWidth / 0.85f + 0.02f);
+            var width = 2 * (s.HalfWidthAt(s.Rear) - lampW - 0.05f);
+            b.Piece("TailgatePanel", trunk.Transform, MeshBuilder.RoundedBox(new Vector3(width, tailTop - bottom, 0.026f), 0.012f, 2), paint,
+                new Vector3(0, (tailTop + bottom) / 2, s.Rear - 0.011f) - hinge);
+            b.Trunk = trunk.Transform;
+            b.TrunkOpenRotation = Angles.Euler(80, 0, 0);
+            return;
+        }
+        hinge = new Vector3(0, s.Top(s.RearBase) + s.Crown, s.RearBase);
+        var lid = CarBuild.Node("Trunk", b.Root.Transform, hinge);
+        b.Placed("Lid", lid.Transform, CarSurfaces.Solid(CarSurfaces.TopPanel(s, deck, 1f, -1f, 0.004f, 0.014f)), paint);
+        b.Trunk = lid.Transform;
+        b.TrunkOpenRotation = Angles.Euler(62, 0, 0);
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Kaporta.Engine;
+
+namespace Kaporta.Game;
+
+/// <summary>
+/// What the part builders share while one car is put together: its shape and materials, the root
+/// and part set, and the renderer lists of the paintable zones. A piece drawn with a zone's
+/// material joins that zone's list by itself.
+/// </summary>
+internal sealed class CarBuild
+{
+    public CarBuild(CarSpec spec, int carId, Transform? parent)
+    {
+        Spec = spec;
+        Shape = new CarShape(spec);
+        Materials = new CarMaterials(spec);
+        Root = new GameObject(spec.Name, parent) { Tag = "FM" };
+        Set = Root.AddComponent<Yeni_Modifiye>();
+        Set.carID = carId;
+        Set.Tork = spec.Tork;
+        Set.Brake = spec.Brake;
+        Set.fuel = spec.Fuel;
+        Set.Teker_Tipi = spec.TekerTipi;
+        Set.jantSayi = spec.JantSayi;
+        Set.spoilerSayi = spec.SpoilerSayi;
+        Set.kaputSayi = spec.KaputSayi;
+        Set.frontPanjurSayi = spec.FrontPanjurSayi;
+        Set.KarlikSayi = spec.KarlikSayi;
+        Set.AynaSayi = spec.AynaSayi;
+        Body = Node("Body", Root.Transform, Vector3.Zero).Transform;
+        Parts = Node("Parts", Root.Transform, Vector3.Zero).Transform;
+        Interior = Node("Interior", Root.Transform, Vector3.Zero).Transform;
+    }
+
+    public CarSpec Spec { get; }
+    public CarShape Shape { get; }
+    public CarMaterials Materials { get; }
+    public GameObject Root { get; }
+    public Yeni_Modifiye Set { get; }
+    public Transform Body { get; }
+    public Transform Parts { get; }
+    public Transform Interior { get; }
+
+    public List<MeshRenderer> BodyRenderers { get; } = new();
+    public List<MeshRenderer> InteriorRenderers { get; } = new();
+    public List<MeshRenderer> RimRenderers { get; } = new();
+    public List<MeshRenderer> GlassRenderers { get; } = new();
+    public List<MeshRenderer> LedRenderers { get; } = new();
+    public List<Transform> Wheels { get; } = new();
+    public List<GameObject> InsideSpeakers { get; } = new();
+    public List<Transform> CameraAnchors { get; } = new();
+    public Transform? Trunk { get; set; }
+    public Quaternion TrunkOpenRotation { get; set; } = Quaternion.Identity;
+
+    public static GameObject Node(string name, Transform parent, Vector3 position, Quaternion? rotation = null)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = position;
+        if (rotation is { } r) go.Transform.LocalRotation = r;
+        return go;
+    }
+
+    /// <summary>A drawn piece under <paramref name="parent"/>.</summary>
+    public GameObject Piece(string name, Transform parent, Mesh mesh, Material material, Vector3 position, Quaternion? rotation = null, Vector3? scale = null)
+    {
+        var go = Node(name, parent, position, rotation);
+        if (scale is { } s) go.Transform.LocalScale = s;
+        Draw(go, mesh, material);
+        return go;
+    }
+
+    /// <summary>Gives an object a mesh and material; a zone's material enters that zone's list.</summary>
+    public void Draw(GameObject go, Mesh mesh, Material material)
+    {
+        go.AddComponent<MeshFilter>().Mesh = mesh;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = material;
+        if (material == Materials.Paint) BodyRenderers.Add(renderer);
+        else if (material == Materials.Interior) InteriorRenderers.Add(renderer);
+        else if (material == Materials.Rim) RimRenderers.Add(renderer);
+        else if (material == Materials.Glass) GlassRenderers.Add(renderer);
+        else if (material == Materials.Led) LedRenderers.Add(renderer);
+    }
+
+    /// <summary>A piece whose mesh is already placed in car space, hung under a parent that may sit elsewhere.</summary>
+    public GameObject Placed(string name, Transform parent, Mesh mesh, Material material) =>
+        Piece(name, parent, mesh, material, -CarOffset(parent));
+
+    /// <summary>
+    /// A part design drawn in pieces, one per finish; each piece's mesh is cached under the design's
+    /// name, so every car shares it and only the placement and scale are the car's own.
+    /// </summary>
+    /// <remarks>A mirrored design (for the left of a right-hand part) gets its own mirrored meshes.</remarks>
+    public void Design(Transform parent, string key, IReadOnlyList<(PartFinish Finish, Action<MeshData> Draw)> pieces,
+        Vector3 position, Quaternion? rotation = null, Vector3? scale = null, bool mirrored = false)
+    {
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var (finish, draw) = pieces[i];
+            var mesh = mirrored
+                ? PartMeshes.Compose($"{key}/{i}/mirrored", d => { draw(d); d.Transform(Matrix4x4.CreateScale(-1, 1, 1)); })
+                : PartMeshes.Compose($"{key}/{i}", draw);
+            Piece(key, parent, mesh, Finish(finish), position, rotation, scale);
+        }
+    }
+
+    /// <summary>A plain box piece: one shared unit cube scaled to size.</summary>
+    public GameObject Block(string name, Transform parent, Material material, Vector3 centre, Vector3 size, Quaternion? rotation = null) =>
+        Piece(name, parent, MeshBuilder.Box(Vector3.One), material, centre, rotation, size);
+
+    public Material Finish(PartFinish finish) => finish switch
+    {
+        PartFinish.Paint => Materials.Paint,
+        PartFinish.Interior => Materials.Interior,
+        PartFinish.Led => Materials.Led,
+        PartFinish.Chrome => CarMaterials.Chrome,
+        PartFinish.Black => CarMaterials.BlackPlastic,
+        PartFinish.GlossBlack => CarMaterials.GlossBlack,
+        PartFinish.Carbon => CarMaterials.Carbon,
+        PartFinish.Red => CarMaterials.RedTrim,
+        PartFinish.Steel => CarMaterials.Steel,
+        PartFinish.Headlight => CarMaterials.Headlight,
+        PartFinish.White => CarMaterials.White,
+        PartFinish.DarkGrey => CarMaterials.DarkGrey,
+        PartFinish.Beige => CarMaterials.Beige,
+        PartFinish.Leather => CarMaterials.Leather,
+        PartFinish.WhiteLeather => CarMaterials.WhiteLeather,
+        PartFinish.Blue => CarMaterials.BlueTrim,
+        PartFinish.Wood => CarMaterials.Wood,
+        PartFinish.Mirror => CarMaterials.MirrorGlass,
+        _ => CarMaterials.LampGlass,
+    };
+
+    /// <summary>An empty holder for one item or one group member, shown only for the stock item.</summary>
+    public static GameObject Item(string name, Transform parent, bool shown, Vector3? position = null, Quaternion? rotation = null)
+    {
+        var go = Node(name, parent, position ?? Vector3.Zero, rotation);
+        if (!shown) go.SetActive(false);
+        return go;
+    }
+
+    // Position of a transform in car space, through holders that are only translated.
+    private Vector3 CarOffset(Transform t)
+    {
+        var offset = Vector3.Zero;
+        for (var p = t; p is not null && p != Root.Transform; p = p.Parent) offset += p.LocalPosition;
+        return offset;
+    }
+}

@@ -1,0 +1,41 @@
+using Kaporta.Engine;
+
+namespace Kaporta.Game;
+
+/// <summary>
+/// The one builder of every car model: the body from the car's proportions, then every part list
+/// and group of the part set, the interior and the close-up anchors.
+/// </summary>
+public static class CarModelBuilder
+{
+    public static readonly Dictionary<string, double> Times = new();
+    public static CarParts Build(CarSpec spec, int carId, Transform? parent = null)
+    {
+        var b = new CarBuild(spec, carId, parent);
+        var w = System.Diagnostics.Stopwatch.StartNew();
+        void T(string n) { Times[n] = Times.GetValueOrDefault(n) + w.Elapsed.TotalMilliseconds; w.Restart(); }
+        CarBodyParts.Build(b); T("body");
+        WheelParts.Build(b); T("wheels");
+        FrontParts.Build(b); T("front");
+        RearParts.Build(b); T("rear");
+        TopParts.Build(b); T("top");
+        InteriorParts.Build(b); T("interior");
+        return new CarParts
+        {
+            Spec = spec,
+            Root = b.Root,
+            Set = b.Set,
+            BodyRenderers = b.BodyRenderers,
+            BodyMaterialIndices = b.BodyRenderers.Select(_ => CarParts.PaintSlot).ToArray(),
+            InteriorRenderers = b.InteriorRenderers,
+            RimRenderers = b.RimRenderers,
+            GlassRenderers = b.GlassRenderers,
+            LedRenderers = b.LedRenderers,
+            Wheels = b.Wheels,
+            Trunk = b.Trunk!,
+            TrunkOpenRotation = b.TrunkOpenRotation,
+            InsideSpeakers = b.InsideSpeakers,
+            CameraAnchors = b.CameraAnchors,
+        };
+    }
+}

@@ -1,0 +1,96 @@
+using System.Globalization;
+using Kaporta.Engine.Desktop;
+
+namespace Kaporta;
+
+/// <summary>
+/// The command line: what the window runs, or a request for help. The preferences folder (--data) is
+/// checked here and read by <see cref="Kaporta.Engine.PreferencesStore.DefaultDirectory"/>.
+/// </summary>
+public sealed record ProgramOptions
+{
+    public DesktopOptions Desktop { get; init; } = new();
+    public bool Help { get; init; }
+
+    public static string Usage(IEnumerable<string> sceneNames) =>
+        $"""
+        Usage: Kaporta [options]
+          --frames N         stop after N frames
+          --screenshot PATH  save the last frame as a PNG picture
+          --scene NAME       start in scene NAME ({string.Join(", ", sceneNames)})
+          --data DIR         keep preferences in DIR
+          --uncapped         run without frame pacing and print frame timings at exit
+          --help             show this help
+        """;
+
+    /// <summary>Reads the arguments; false with a one-line reason for anything unknown, repeated or malformed.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, IReadOnlyCollection<string> sceneNames, out ProgramOptions options, out string error)
+    {
+        options = new ProgramOptions();
+        error = "";
+        var desktop = new DesktopOptions();
+        var help = false;
+        var seen = new HashSet<string>();
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (!seen.Add(name))
+            {
+                error = $"Option {name} is given more than once";
+                return false;
+            }
+            switch (name)
+            {
+                case "--help":
+                    help = true;
+                    continue;
+                case "--uncapped":
+                    desktop = desktop with { Uncapped = true };
+                    continue;
+                case "--frames" or "--screenshot" or "--scene" or "--data":
+                    break;
+                default:
+                    error = $"Unknown option '{name}'";
+                    return false;
+            }
+
+            if (i + 1 >= args.Count || args[i + 1].Length == 0 || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                error = $"Option {name} needs a value";
+                return false;
+            }
+            var value = args[++i];
+            switch (name)
+            {
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
+                    {
+                        error = $"--frames needs a positive whole number, not '{value}'";
+                        return false;
+                    }
+                    desktop = desktop with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--screenshot writes a PNG file; '{value}' does not end in .png";
+                        return false;
+                    }
+                    desktop = desktop with { ScreenshotPath = value };
+                    break;
+                case "--scene":
+                    if (!sceneNames.Contains(value))
+                    {
+                        error = $"Unknown scene '{value}'";
+                        return false;
+                    }
+                    desktop = desktop with { Scene = value };
+                    break;
+            }
+        }
+
+        options = new ProgramOptions { Desktop = desktop, Help = help };
+        return true;
+    }
+}

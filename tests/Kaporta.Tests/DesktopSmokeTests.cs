@@ -1,0 +1,64 @@
+namespace Kaporta.Tests;
+
+/// <summary>The real program in a real window under a virtual screen.</summary>
+public sealed class DesktopSmokeTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private static string? XvfbRun()
+    {
+        var path = KaportaProcess.FindOnPath("xvfb-run");
+        if (path is null && Environment.GetEnvironmentVariable("KAPORTA_SKIP_DESKTOP") != "1")
+            Assert.Fail("xvfb-run is not on PATH: install the xvfb package, or set KAPORTA_SKIP_DESKTOP=1 to skip the desktop tests");
+        return path;
+    }
+
+    [Fact]
+    public void GarageDrawsAPictureUnderAVirtualScreen()
+    {
+        if (XvfbRun() is not { } xvfbRun) return;
+        var shot = _folder.Combine("garage.png");
+        var data = _folder.Combine("data");
+        Directory.CreateDirectory(data);
+
+        var result = KaportaProcess.Run(xvfbRun,
+            ["-a", "-s", "-screen 0 1280x720x24", KaportaProcess.Dotnet, KaportaProcess.ProgramPath, "--frames", "120", "--screenshot", shot, "--data", data]);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Output}\n{result.Errors}");
+        Assert.True(File.Exists(shot), "no screenshot was written");
+        var picture = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        var spread = picture.ColourSpread();
+        Assert.True(spread > 0.02, $"the screenshot is nearly blank (colour spread {spread:0.0000})");
+    }
+
+    [Theory]
+    [InlineData(null, null, "Kaporta needs a display: set DISPLAY or run under xvfb-run")]
+    [InlineData("", "", "Kaporta needs a display: set DISPLAY or run under xvfb-run")]
+    // A display that is named but cannot be reached would crash the window start just the same.
+    [InlineData(":4321", null, "Kaporta could not connect to the display ':4321': check DISPLAY or run under xvfb-run")]
+    [InlineData(null, "wayland-0", "Kaporta could not connect to the display '': check DISPLAY or run under xvfb-run")]
+    public void WithoutAUsableDisplayTheProgramSaysSoAndExits2(string? display, string? wayland, string message)
+    {
+        var result = KaportaProcess.RunProgram(["--frames", "1", "--data", _folder.Path],
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland });
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(message, result.Errors);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--scene", "Nowhere")]
+    [InlineData("--bogus")]
+    public void BadOptionsPrintUsageAndExit2(params string[] args)
+    {
+        var result = KaportaProcess.RunProgram(args.Append("--data").Append(_folder.Path));
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("Usage: Kaporta [options]", result.Errors);
+        Assert.Empty(result.Output);
+    }
+}
