@@ -16,6 +16,7 @@ public sealed class DesktopAudio : IAudioOutput
     }
 
     private readonly Dictionary<int, Sound> _clips = new();
+    private readonly HashSet<int> _refused = new();
     private readonly Dictionary<(AudioSource Source, int Clip), Voice> _voices = new();
 
     private DesktopAudio() { }
@@ -40,7 +41,8 @@ public sealed class DesktopAudio : IAudioOutput
         var key = (source, clip.Id);
         if (!_voices.TryGetValue(key, out var voice))
         {
-            voice = new Voice { Sound = Raylib.LoadSoundAlias(ClipSound(clip)) };
+            if (ClipSound(clip) is not { } sound) return;
+            voice = new Voice { Sound = Raylib.LoadSoundAlias(sound) };
             _voices[key] = voice;
         }
         voice.Loop = loop;
@@ -89,9 +91,11 @@ public sealed class DesktopAudio : IAudioOutput
         Raylib.CloseAudioDevice();
     }
 
-    private unsafe Sound ClipSound(AudioClip clip)
+    /// <summary>The clip's loaded samples; null (said once per clip) when the device would not take them.</summary>
+    private unsafe Sound? ClipSound(AudioClip clip)
     {
         if (_clips.TryGetValue(clip.Id, out var sound)) return sound;
+        if (_refused.Contains(clip.Id)) return null;
         // raylib converts the float samples to the device's format while loading, so they need no copy.
         fixed (float* samples = clip.Samples)
         {
@@ -104,6 +108,12 @@ public sealed class DesktopAudio : IAudioOutput
                 Data = samples,
             };
             sound = Raylib.LoadSoundFromWave(wave);
+        }
+        if (!Raylib.IsSoundValid(sound))
+        {
+            _refused.Add(clip.Id);
+            Log.Error($"Sound '{clip.Name}' could not be loaded; it stays silent");
+            return null;
         }
         _clips[clip.Id] = sound;
         return sound;

@@ -72,7 +72,7 @@ internal static class UiFonts
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
         // Turkish letters beyond Latin-1 (ç ö ü and their capitals are in it), and a few signs the screens use.
-        list.AddRange(new[] { 'ı', 'İ', 'ş', 'Ş', 'ğ', 'Ğ', '₺', '€', '…', '•', '–', '—', '‘', '’', '“', '”' }.Select(c => (int)c));
+        list.AddRange(new[] { 'ı', 'İ', 'ş', 'Ş', 'ğ', 'Ğ', '₺', '€', '…', '•', '–', '—', '‘', '’', '“', '”', '◀', '▶', '▲', '▼', '✓' }.Select(c => (int)c));
         return list.ToArray();
     }
 }

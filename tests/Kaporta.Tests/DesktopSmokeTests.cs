@@ -34,6 +34,21 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.True(spread > 0.02, $"the screenshot is nearly blank (colour spread {spread:0.0000})");
     }
 
+    [Fact]
+    public void AScreenshotThatCannotBeWrittenFailsTheRun()
+    {
+        if (XvfbRun() is not { } xvfbRun) return;
+        var blocker = _folder.Combine("not-a-folder");
+        File.WriteAllText(blocker, "");
+        var shot = Path.Combine(blocker, "garage.png");
+
+        var result = KaportaProcess.Run(xvfbRun,
+            ["-a", "-s", "-screen 0 1280x720x24", KaportaProcess.Dotnet, KaportaProcess.ProgramPath, "--frames", "2", "--screenshot", shot, "--data", _folder.Combine("data")]);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains($"The screenshot could not be saved to {shot}", result.Errors);
+    }
+
     [Theory]
     [InlineData(null, null, "Kaporta needs a display: set DISPLAY or run under xvfb-run")]
     [InlineData("", "", "Kaporta needs a display: set DISPLAY or run under xvfb-run")]

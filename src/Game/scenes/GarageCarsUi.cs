@@ -125,6 +125,7 @@ public static class GarageCarsUi
         UiKit.Label(card.Transform, "Title", "Parça Satın Al", 24, TextAnchor.MiddleCenter, bold: true).At(UiAnchor.StretchTop, 20, 18, 20, 32);
         var item = UiKit.Label(card.Transform, "Item", "", 21, TextAnchor.MiddleCenter, UiKit.TextDim).At(UiAnchor.StretchTop, 20, 62, 20, 30);
         var price = UiKit.Label(card.Transform, "Price", "", 30, TextAnchor.MiddleCenter, UiKit.Accent, bold: true).At(UiAnchor.StretchTop, 20, 100, 20, 40);
+        var shortOfMoney = UiKit.Label(card.Transform, "ShortOfMoney", "Bakiye yetersiz", 17, TextAnchor.MiddleCenter, UiKit.Bad).At(UiAnchor.StretchTop, 20, 142, 20, 24);
         UiKit.Button(card.Transform, "Buy", "Satın Al", UiKit.Style.Good, 22).At(UiAnchor.Bottom, -100, 22, 180, 54).OnClick.AddListener(shop.BuyItem);
         UiKit.Button(card.Transform, "Close", "Kapat", UiKit.Style.Normal, 22).At(UiAnchor.Bottom, 100, 22, 180, 54).OnClick.AddListener(() => shop.ShowWindow(false));
 
@@ -132,6 +133,8 @@ public static class GarageCarsUi
         text.shop = shop;
         text.itemLabel = item;
         text.priceLabel = price;
+        text.wallet = EngineObject.FindObjectOfType<T_Money>();
+        text.shortOfMoneyLabel = shortOfMoney;
         backdrop.GameObject.SetActive(false);
         return backdrop.GameObject;
     }

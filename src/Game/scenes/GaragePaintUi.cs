@@ -77,8 +77,12 @@ public static class GaragePaintUi
             tab.Button.GameObject.GetComponent<Button>()!.OnClick.AddListener(() => ShowTab(tabs, shown));
         }
 
-        var open = UiKit.Button(GarageLayout.Region(GarageLayout.BottomBar), "PaintButton", "Boya", UiKit.Style.Primary, 22)
-            .At(UiAnchor.Left, 520, 0, 136, 60);
+        // Beside the car-choice buttons, so it hides with them while the modification menu is open.
+        var bar = GarageLayout.Region(GarageLayout.BottomBar);
+        var carButtons = bar.Find("SelectButtons");
+        var open = UiKit.Button(carButtons ?? bar, "PaintButton", "Boya", UiKit.Style.Primary, 22)
+            .At(UiAnchor.Left, carButtons is null ? 520 : 500, 0, 136, 60);
+        bar.Find("MainMenu/Owned/Customize")?.GameObject.GetComponent<Button>()?.OnClick.AddListener(() => panel.GameObject.SetActive(false));
         open.OnClick.AddListener(() =>
         {
             panel.GameObject.SetActive(true);

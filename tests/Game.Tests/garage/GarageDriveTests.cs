@@ -81,7 +81,7 @@ public class GarageDriveTests
         }));
     }
 
-    [Fact(Skip = "Waits for the garage scene to build its cars, wallet, shop and part menus")]
+    [Fact]
     public void InTheGarageScene()
     {
         BuyAFrontBumperAndRestart(run =>

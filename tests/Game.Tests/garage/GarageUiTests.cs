@@ -115,13 +115,22 @@ public class GarageUiTests
         Button(GarageLayout.LeftPanel, "CustomizeMenu/Categories/Content/RingCategory").Press();
         Button(GarageLayout.RightPanel, "RingPanel/Items/Content/Item3").Press();
         Button(GarageLayout.Modal, "ShopWindow/Card/Buy").Press();
+        run.Step();
 
         Assert.True(Region(GarageLayout.Modal, "ShopWindow").ActiveSelf);
+        Assert.True(Region(GarageLayout.Modal, "ShopWindow/Card/ShortOfMoney").ActiveSelf);
         Assert.Equal("100 TL", Label(GarageLayout.TopBar, "Wallet/Balance").Value);
         Assert.False(PlayerPrefs.HasKey("0Ring3"));
 
         Button(GarageLayout.Modal, "ShopWindow/Card/Close").Press();
         Assert.False(Region(GarageLayout.Modal, "ShopWindow").ActiveSelf);
+
+        // An affordable item shows no warning.
+        EngineObject.FindObjectOfType<T_Money>()!.totalMoney = 5000;
+        Button(GarageLayout.RightPanel, "RingPanel/Items/Content/Item1").Press();
+        run.Step();
+        Assert.True(Region(GarageLayout.Modal, "ShopWindow").ActiveSelf);
+        Assert.False(Region(GarageLayout.Modal, "ShopWindow/Card/ShortOfMoney").ActiveSelf);
     }
 
     [Fact]
