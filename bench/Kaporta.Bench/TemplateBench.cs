@@ -26,11 +26,6 @@ public static class TemplateBench
             CarTemplates.Build(again.Transform);
             warm = watch.Elapsed.TotalMilliseconds;
 
-            CarModelBuilder.Times.Clear(); MeshLibrary.BuildTimes.Clear(); MeshLibrary.BuildCounts.Clear();
-            var third = new GameObject("Third"); third.SetActive(false);
-            watch.Restart();
-            for (int i = 0; i < CarSpecs.All.Count; i++) CarModelBuilder.Build(CarSpecs.All[i] with { Length = CarSpecs.All[i].Length * 1.01f, Width = CarSpecs.All[i].Width * 1.01f }, i, third.Transform);
-            Console.WriteLine($"new shapes, warm code: {watch.Elapsed.TotalMilliseconds:0} ms");
             watch.Restart();
             EngineObject.Instantiate(cars[0].Root, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
             copy = watch.Elapsed.TotalMilliseconds;
@@ -40,15 +35,22 @@ public static class TemplateBench
         var objects = cars.Sum(c => c.Root.GetComponentsInChildren<Transform>(includeInactive: true).Count);
         var meshes = renderers.Select(r => r.GetComponent<MeshFilter>()?.Mesh).Where(m => m is not null).Distinct().ToList();
         var triangles = meshes.Sum(m => m!.Triangles.Length / 3);
-        var shown = cars[0].Root.GetComponentsInChildren<MeshRenderer>().Count;
+        // What the garage draws of car 0: the stock item of every kind.
+        var shown = cars[0].Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => Shown(r.Transform, cars[0].Root.Transform)).ToList();
+        var shownTriangles = shown.Sum(r => r.GetComponent<MeshFilter>()!.Mesh!.Triangles.Length / 3);
 
         Console.WriteLine($"templates: {cars.Count} cars");
-        foreach (var kv in CarModelBuilder.Times) Console.WriteLine($"   {kv.Key}: {kv.Value:0}");
-        foreach (var kv in MeshLibrary.BuildTimes) Console.WriteLine($"   mesh {kv.Key}: {kv.Value:0} ms, {MeshLibrary.BuildCounts[kv.Key]}");
         Console.WriteLine($"  cold build (meshes made):   {cold:0} ms (goal well under 1000 ms)");
         Console.WriteLine($"  warm build (meshes shared): {warm:0} ms");
         Console.WriteLine($"  one car copied:             {copy:0.0} ms");
-        Console.WriteLine($"  objects: {objects} ({objects / cars.Count} per car), renderers: {renderers.Count}, shown on car 0 at first: {shown}");
+        Console.WriteLine($"  objects: {objects} ({objects / cars.Count} per car), renderers: {renderers.Count}, drawn for car 0: {shown.Count} ({shownTriangles} triangles)");
         Console.WriteLine($"  distinct meshes used: {meshes.Count} ({triangles} triangles), meshes in the library: {MeshLibrary.Count}");
+    }
+
+    private static bool Shown(Transform t, Transform root)
+    {
+        for (var p = t; p is not null && p != root; p = p.Parent)
+            if (!p.GameObject.ActiveSelf) return false;
+        return true;
     }
 }

@@ -13,10 +13,6 @@ public sealed class MeshData
     private readonly List<Vector3> _positions = new();
     private readonly List<int> _triangles = new();
 
-    public IReadOnlyList<Vector3> Positions => _positions;
-    public IReadOnlyList<int> Triangles => _triangles;
-    public int VertexCount => _positions.Count;
-
     public int AddVertex(Vector3 p)
     {
         _positions.Add(p);

@@ -20,7 +20,6 @@ public sealed class MeshKey : IEquatable<MeshKey>
     }
 
     public string Kind { get; }
-    public IReadOnlyList<float> Values => _values;
 
     public bool Equals(MeshKey? other)
     {

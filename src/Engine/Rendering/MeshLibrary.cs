@@ -8,8 +8,6 @@ public static class MeshLibrary
 {
     private static readonly Dictionary<MeshKey, Mesh> Meshes = new();
     private static readonly object Gate = new();
-    public static readonly Dictionary<string, double> BuildTimes = new();
-    public static readonly Dictionary<string, int> BuildCounts = new();
 
     /// <summary>The mesh of this key, built by <paramref name="build"/> the first time.</summary>
     public static Mesh GetOrBuild(MeshKey key, Func<Mesh> build)
@@ -18,10 +16,7 @@ public static class MeshLibrary
         {
             if (Meshes.TryGetValue(key, out var mesh)) return mesh;
         }
-        var w = System.Diagnostics.Stopwatch.StartNew();
         var built = build();
-        var kind = key.Kind.StartsWith("part/") ? "part" : key.Kind.StartsWith("moved") ? "moved" : key.Kind;
-        lock (Gate) { BuildTimes[kind] = BuildTimes.GetValueOrDefault(kind) + w.Elapsed.TotalMilliseconds; BuildCounts[kind] = BuildCounts.GetValueOrDefault(kind) + 1; }
         if (string.IsNullOrEmpty(built.Name)) built.Name = key.Kind;
         lock (Gate)
         {

@@ -123,12 +123,15 @@ internal static class CarBodyParts
     private static void Lamps(CarBuild b)
     {
         var s = b.Shape;
+        var r = RearLayout.Of(s);
         var tailTop = s.Top(s.Rear) - 0.04f;
-        var lampW = MathF.Min(0.34f, 0.2f * s.HalfWidth / 0.85f + 0.02f);
+        var lampW = r.LampWidth;
         var lampH = Math.Clamp((tailTop - s.Bottom(s.Rear)) * 0.32f, 0.08f, 0.18f);
+        var lampY = tailTop - lampH / 2;
         var hwTail = s.HalfWidthAt(s.Rear);
-        var lamp = MeshBuilder.RoundedBox(new Vector3(lampW, lampH, 0.04f), 0.012f, 2);
+        var lamp = MeshBuilder.RoundedBox(new Vector3(lampW, lampH, 0.04f), 0.014f, 2);
         var post = MeshBuilder.RoundedBox(new Vector3(0.05f, 0.26f, 0.04f), 0.01f, 2);
+        var wrapZ = s.Rear + 0.1f;
         foreach (var x in new[] { -1f, 1f })
         {
             if (s.Bed)
@@ -138,16 +141,30 @@ internal static class CarBodyParts
             }
             else
             {
+                // Red lamp with an amber indicator and a white reversing light inboard, split by dark bars.
                 var cx = x * (hwTail - lampW / 2 - 0.03f);
-                b.Piece("TailLamp", b.Body, lamp, CarMaterials.TailLight, new Vector3(cx, tailTop - lampH / 2, s.Rear - 0.006f));
-                b.Block("ReverseLamp", b.Body, CarMaterials.Reverse, new Vector3(cx - x * (lampW / 2 - 0.04f), tailTop - lampH - 0.025f, s.Rear - 0.004f),
-                    new Vector3(0.07f, 0.035f, 0.03f));
+                var z = s.Rear - 0.006f;
+                b.Piece("TailLamp", b.Body, lamp, CarMaterials.TailLight, new Vector3(cx, lampY, z));
+                b.Block("LampBar", b.Body, CarMaterials.GlossBlack, new Vector3(cx, lampY, z - 0.021f), new Vector3(lampW * 0.96f, 0.01f, 0.004f));
+                b.Block("TailIndicator", b.Body, CarMaterials.Indicator, new Vector3(cx - x * lampW * 0.3f, lampY + lampH * 0.22f, z - 0.021f),
+                    new Vector3(lampW * 0.34f, lampH * 0.38f, 0.005f));
+                b.Block("ReverseLamp", b.Body, CarMaterials.Reverse, new Vector3(cx - x * lampW * 0.3f, lampY - lampH * 0.24f, z - 0.021f),
+                    new Vector3(lampW * 0.34f, lampH * 0.34f, 0.005f));
+                if (s.Spec.Roundness > 0.5f)
+                    b.Block("TailWrap", b.Body, CarMaterials.TailLight, new Vector3(x * (s.HalfWidthAt(wrapZ) - 0.002f), lampY, wrapZ - 0.03f),
+                        new Vector3(0.012f, lampH * 0.8f, 0.1f));
             }
-            var fz = s.Front;
-            var capW = s.HalfWidthAt(fz);
-            b.Block("Indicator", b.Body, CarMaterials.Indicator, new Vector3(x * (capW - 0.07f), FrontLayout.Of(s).LampLo - 0.035f, fz + 0.004f),
-                new Vector3(0.1f, 0.035f, 0.02f));
         }
+        if (!s.Bed && !s.Tailgate)
+        {
+            // A garnish between the lamps: chrome on the boxy cars, dark glass on the rounder ones.
+            var width = 2 * (hwTail - lampW - 0.03f);
+            b.Block("TailGarnish", b.Body, s.Spec.Roundness < 0.4f ? CarMaterials.Chrome : CarMaterials.GlossBlack,
+                new Vector3(0, lampY, s.Rear - 0.003f), new Vector3(width, s.Spec.Roundness < 0.4f ? 0.03f : lampH * 0.7f, 0.02f));
+        }
+        var f = FrontLayout.Of(s);
+        foreach (var x in new[] { -1f, 1f })
+            b.Block("Indicator", b.Body, CarMaterials.Indicator, new Vector3(x * (f.CapHalf - 0.07f), f.LampLo - 0.035f, s.Front + 0.004f), new Vector3(0.1f, 0.035f, 0.02f));
     }
 
     private static void Wheels(CarBuild b)
@@ -200,9 +217,9 @@ internal static class CarBodyParts
             b.Placed("TailgateTop", trunk.Transform, CarSurfaces.Solid(CarSurfaces.RoofBand(s, CarShape.Span(s.RoofRear - 0.035f, s.RoofRear, 0.0175f), 3.6f, 0.005f, 0.02f)), paint);
             b.Placed("TailgateDeck", trunk.Transform, CarSurfaces.Solid(CarSurfaces.TopPanel(s, deck, 1f, -1f, 0.004f, 0.014f)), paint);
             var tailTop = s.Top(s.Rear);
-            var bottom = RearLayout.Of(s).BumperHi + 0.01f;
-            var lampW = MathF.Min(0.34f, 0.2f * s.HalfWidth / 0.85f + 0.02f);
-            var width = 2 * (s.HalfWidthAt(s.Rear) - lampW - 0.05f);
+            var rear = RearLayout.Of(s);
+            var bottom = rear.BumperHi + 0.01f;
+            var width = 2 * (s.HalfWidthAt(s.Rear) - rear.LampWidth - 0.05f);
             b.Piece("TailgatePanel", trunk.Transform, MeshBuilder.RoundedBox(new Vector3(width, tailTop - bottom, 0.026f), 0.012f, 2), paint,
                 new Vector3(0, (tailTop + bottom) / 2, s.Rear - 0.011f) - hinge);
             b.Trunk = trunk.Transform;

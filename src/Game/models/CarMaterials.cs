@@ -41,7 +41,6 @@ internal sealed class CarMaterials
     public static Material TailLight { get; } = Make(new Color(0.75f, 0.03f, 0.03f), 0f, 0.9f, emission: new Color(0.9f, 0.05f, 0.04f));
     public static Material Indicator { get; } = Make(new Color(1f, 0.55f, 0.05f), 0f, 0.9f, emission: new Color(0.8f, 0.4f, 0.02f));
     public static Material Reverse { get; } = Make(new Color(0.95f, 0.95f, 0.95f), 0f, 0.9f, emission: new Color(0.35f, 0.35f, 0.35f));
-    public static Material GaugeFace { get; } = Make(new Color(0.04f, 0.04f, 0.05f), 0f, 0.7f, emission: new Color(0.03f, 0.05f, 0.08f));
     public static Material GaugeGlow { get; } = Make(new Color(1f, 0.5f, 0.1f), 0f, 0.8f, emission: new Color(1f, 0.45f, 0.05f));
     public static Material Screen { get; } = Make(new Color(0.1f, 0.3f, 0.5f), 0f, 0.9f, emission: new Color(0.15f, 0.45f, 0.75f));
     public static Material Wood { get; } = Make(new Color(0.38f, 0.2f, 0.09f), 0f, 0.8f);
@@ -51,7 +50,6 @@ internal sealed class CarMaterials
     public static Material BlueTrim { get; } = Make(new Color(0.1f, 0.25f, 0.65f), 0.1f, 0.5f);
     public static Material Beige { get; } = Make(new Color(0.72f, 0.64f, 0.5f), 0f, 0.15f);
     public static Material White { get; } = Make(new Color(0.95f, 0.95f, 0.95f), 0f, 0.5f);
-    public static Material Yellow { get; } = Make(new Color(0.95f, 0.75f, 0.05f), 0f, 0.5f);
     public static Material SpeakerCone { get; } = Make(new Color(0.05f, 0.05f, 0.06f), 0f, 0.3f);
     public static Material Caliper { get; } = Make(new Color(0.75f, 0.08f, 0.05f), 0.3f, 0.7f);
     public static Material BrakeDisc { get; } = Make(new Color(0.4f, 0.4f, 0.41f), 0.9f, 0.5f);

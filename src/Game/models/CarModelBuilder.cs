@@ -8,18 +8,15 @@ namespace Kaporta.Game;
 /// </summary>
 public static class CarModelBuilder
 {
-    public static readonly Dictionary<string, double> Times = new();
     public static CarParts Build(CarSpec spec, int carId, Transform? parent = null)
     {
         var b = new CarBuild(spec, carId, parent);
-        var w = System.Diagnostics.Stopwatch.StartNew();
-        void T(string n) { Times[n] = Times.GetValueOrDefault(n) + w.Elapsed.TotalMilliseconds; w.Restart(); }
-        CarBodyParts.Build(b); T("body");
-        WheelParts.Build(b); T("wheels");
-        FrontParts.Build(b); T("front");
-        RearParts.Build(b); T("rear");
-        TopParts.Build(b); T("top");
-        InteriorParts.Build(b); T("interior");
+        CarBodyParts.Build(b);
+        WheelParts.Build(b);
+        FrontParts.Build(b);
+        RearParts.Build(b);
+        TopParts.Build(b);
+        InteriorParts.Build(b);
         return new CarParts
         {
             Spec = spec,

@@ -68,7 +68,7 @@ public static class CarSpecs
         new()
         {
             Name = "Doğan_SLX", Style = CarStyle.Sedan, BodyColor = new(0.36f, 0.44f, 0.52f), InteriorColor = new(0.3f, 0.3f, 0.34f),
-            Length = 4.25f, Width = 1.66f, Height = 1.37f, Wheelbase = 2.44f, Track = 1.39f, RideHeight = 0.16f,
+            Length = 4.32f, Width = 1.7f, Height = 1.4f, Wheelbase = 2.47f, Track = 1.42f, RideHeight = 0.16f,
             WheelRadius = 0.29f, TyreWidth = 0.175f, RimInches = 13, FrontOverhang = 0.8f,
             BonnetLength = 1.08f, BootLength = 0.97f, NoseHeight = 0.73f, BeltHeight = 0.89f, DeckHeight = 0.9f,
             WindscreenRun = 0.55f, RearWindowRun = 0.38f, Tumblehome = 0.11f, Roundness = 0.22f, Doors = 4,

@@ -47,7 +47,7 @@ internal static class InteriorParts
             new Vector3(-seatX, s.Belt + 0.06f, s.Windscreen - 0.41f),
             new Vector3(0, s.Belt + 0.085f, s.Windscreen - 0.3f),
             new Vector3(0, s.Belt - 0.17f, dashRear + 0.045f),
-            new Vector3(inner - 0.014f, floor + 0.2f, dashRear - 0.32f));
+            new Vector3(inner - 0.014f, floor + 0.2f, dashRear - 0.12f));
     }
 
     private static readonly Vector2[] DashOutline =
@@ -65,13 +65,18 @@ internal static class InteriorParts
         b.Block("Floor", t, CarMaterials.Carpet, new(0, c.Floor + 0.01f, (s.CabinFront + s.CabinRear) / 2), new(c.Inner * 2, 0.02f, length));
         b.Piece("Dashboard", t, MeshBuilder.Extrude(DashOutline, 1f, MeshAxis.X), paint, new(0, s.Belt, s.Windscreen), scale: new Vector3(c.Inner * 2 - 0.01f, 1, 1));
         b.Block("DashTop", t, CarMaterials.BlackPlastic, new(0, s.Belt + 0.06f, s.Windscreen - 0.22f), new(c.Inner * 2 - 0.02f, 0.012f, 0.3f), Angles.Euler(11, 0, 0));
-        foreach (var x in new[] { -1f, 1f })
+        // Door cards follow the inside of the doors; a carpeted panel closes the footwells.
+        var cards = CarShape.Span(s.CabinRear + 0.03f, s.CabinFront, 0.1f);
+        b.Piece("DoorCards", t, CarSurfaces.BothSides(left => cards.Select(z =>
         {
-            var z0 = s.CabinRear + 0.05f;
-            var z1 = s.CabinFront - 0.02f;
-            b.Block("DoorCard", t, paint, new(x * (c.Inner - 0.006f), (c.Floor + s.Belt) / 2, (z0 + z1) / 2), new(0.012f, s.Belt - c.Floor - 0.04f, z1 - z0));
+            var x = s.WellX(z);
+            var card = CarSurfaces.RoundedRect(0.007f, c.Floor - 0.01f, s.Belt - 0.015f, 0.003f, 1).Select(p => new Vector2(p.X + x - 0.009f, p.Y));
+            return new MeshSection(z, (left ? card.Select(p => new Vector2(-p.X, p.Y)).Reverse() : card).ToArray());
+        }).ToList()), paint, Vector3.Zero);
+        foreach (var x in new[] { -1f, 1f })
             b.Block("ArmRest", t, CarMaterials.DarkGrey, new(x * (c.Inner - 0.04f), s.Belt - 0.2f, c.CushionZ), new(0.06f, 0.04f, 0.34f));
-        }
+        var dashBottom = s.Belt - 0.38f;
+        b.Block("Footwell", t, CarMaterials.Carpet, new(0, (c.Floor + dashBottom) / 2 + 0.02f, s.CabinFront - 0.008f), new(c.Inner * 2, dashBottom - c.Floor + 0.04f, 0.012f));
         var column = MeshBuilder.Cylinder(0.03f, 0.36f, MeshAxis.Z, 12);
         b.Piece("SteeringColumn", t, column, CarMaterials.BlackPlastic, c.Wheel + Vector3.Transform(new Vector3(0, 0, 0.2f), WheelTilt), WheelTilt);
         b.Piece("GearBoot", t, MeshBuilder.Frustum(0.055f, 0.018f, 0.06f, MeshAxis.Y, 14), CarMaterials.BlackPlastic, new(0, c.ConsoleTop + 0.03f, GearZ(c)));
@@ -413,8 +418,8 @@ internal static class InteriorParts
         var list = b.Set.Paspas;
         var spots = new List<Vector3>
         {
-            new(-c.SeatX, c.Floor + 0.024f, c.DashRear - 0.2f),
-            new(c.SeatX, c.Floor + 0.024f, c.DashRear - 0.2f),
+            new(-c.SeatX, c.Floor + 0.024f, c.DashRear - 0.12f),
+            new(c.SeatX, c.Floor + 0.024f, c.DashRear - 0.12f),
         };
         if (c.RearCushionZ is { } rz) foreach (var x in new[] { -1f, 1f }) spots.Add(new(x * c.SeatX, c.Floor + 0.024f, rz + 0.42f));
         var size = new Vector3(0.42f, 0.008f, 0.45f);
@@ -544,20 +549,20 @@ internal static class InteriorParts
         var s = b.Shape;
         var holder = CarBuild.Node("CameraAnchors", b.Root.Transform, Vector3.Zero).Transform;
         var leftSpeaker = new Vector3(-c.Speaker.X, c.Speaker.Y, c.Speaker.Z);
-        var mat = new Vector3(-c.SeatX, c.Floor + 0.03f, c.DashRear - 0.2f);
+        var mat = new Vector3(-c.SeatX, c.Floor + 0.03f, c.DashRear - 0.12f);
         var midZ = (s.Front + s.Rear) / 2;
         var stripe = new Vector3(-s.HalfWidth, s.Belt - 0.12f, midZ);
         var seats = new Vector3(0, c.Floor + 0.55f * c.Scale, c.CushionZ - 0.1f);
         var views = new (Vector3 Eye, Vector3 Target)[]
         {
             (c.Wheel + new Vector3(0.12f, 0.2f, -0.5f), c.Wheel),
-            (new Vector3(c.Inner * 0.35f, s.Belt + 0.02f, leftSpeaker.Z - 0.2f), leftSpeaker),
+            (leftSpeaker + new Vector3(0.42f, 0.18f, -0.12f), leftSpeaker),
             (stripe + new Vector3(-2.6f, 0.35f, 0.6f), stripe),
             (new Vector3(0, s.Belt + 0.2f, c.DashRear - 0.08f), seats),
             (c.Cluster + new Vector3(0.02f, 0.13f, -0.42f), c.Cluster),
             (c.Centre + new Vector3(0.14f, 0.12f, -0.42f), c.Centre),
             (c.Lower + new Vector3(0.1f, 0.2f, -0.36f), c.Lower),
-            (new Vector3(-c.SeatX + 0.12f, s.Belt + 0.08f, c.CushionZ + 0.12f), mat),
+            (new Vector3(-c.SeatX + 0.1f, s.Belt + 0.05f, c.DashRear - 0.45f), mat),
         };
         for (int i = 0; i < views.Length; i++)
         {

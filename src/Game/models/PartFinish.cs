@@ -21,5 +21,4 @@ internal enum PartFinish
     Blue,
     Wood,
     Mirror,
-    LampGlass,
 }

@@ -16,7 +16,7 @@ internal static class TopParts
         Stripes(b);
     }
 
-    private static Transform Next(CarBuild b, List<GameObject> list, string stem, Transform parent, Vector3? at = null)
+    private static Transform Next(List<GameObject> list, string stem, Transform parent, Vector3? at = null)
     {
         var go = CarBuild.Item($"{stem}_{list.Count}", parent, list.Count == 0, at);
         list.Add(go);
@@ -45,20 +45,20 @@ internal static class TopParts
             len = (s.RearBase - s.Rear) * 0.6f;
             parent = b.Trunk;
         }
-        Next(b, list, "Roof", parent, at);
+        Next(list, "Roof", parent, at);
 
-        var t = Next(b, list, "Roof", parent, at);
+        var t = Next(list, "Roof", parent, at);
         foreach (var x in new[] { -1f, 1f })
             b.Block("Rail", t, CarMaterials.Chrome, new(x * w * 0.46f, 0.01f, 0), new(0.03f, 0.03f, len * 0.85f));
         foreach (var z in new[] { -0.3f, 0.3f })
             b.Block("Bar", t, CarMaterials.BlackPlastic, new(0, 0.04f, z * len), new(w * 0.98f, 0.025f, 0.05f));
 
-        t = Next(b, list, "Roof", parent, at);
+        t = Next(list, "Roof", parent, at);
         foreach (var z in new[] { -0.3f, 0.3f })
             b.Block("Bar", t, CarMaterials.BlackPlastic, new(0, 0.02f, z * len), new(w * 0.92f, 0.025f, 0.05f));
         b.Piece("RoofBox", t, MeshBuilder.RoundedBox(new Vector3(w * 0.55f, 0.3f, len * 0.82f), 0.1f, 3), CarMaterials.GlossBlack, new(0, 0.18f, -len * 0.05f));
 
-        t = Next(b, list, "Roof", parent, at);
+        t = Next(list, "Roof", parent, at);
         var lamp = MeshBuilder.Cylinder(0.055f, 0.05f, MeshAxis.Z, 18);
         var rim = MeshBuilder.Tube(0.066f, 0.054f, 0.06f, MeshAxis.Z, 18);
         var front = len * 0.42f;
@@ -73,11 +73,11 @@ internal static class TopParts
         foreach (var x in new[] { -1f, 1f })
             b.Block("Foot", t, CarMaterials.BlackPlastic, new(x * w * 0.4f, 0.01f, front - 0.05f), new(0.04f, 0.05f, 0.1f));
 
-        t = Next(b, list, "Roof", parent, at);
+        t = Next(list, "Roof", parent, at);
         b.Piece("Scoop", t, MeshBuilder.Wedge(new Vector3(w * 0.35f, 0.1f, len * 0.4f)), b.Materials.Paint, new(0, 0.02f, len * 0.12f), Angles.Euler(0, 180, 0));
         b.Block("ScoopMouth", t, CarMaterials.GlossBlack, new(0, 0.02f, len * 0.32f + 0.002f), new(w * 0.3f, 0.075f, 0.01f));
 
-        t = Next(b, list, "Roof", parent, at);
+        t = Next(list, "Roof", parent, at);
         foreach (var x in new[] { -1f, 1f })
         {
             b.Block("BasketSide", t, CarMaterials.Chrome, new(x * w * 0.42f, 0.1f, 0), new(0.02f, 0.02f, len * 0.75f));
@@ -99,19 +99,19 @@ internal static class TopParts
         var w = 2 * s.GlassPoint(z0 - 0.05f, 5f).X;
         var at = new Vector3(0, s.GlassTop(z0) + 0.015f, z0);
         var down = Angles.Euler(10, 0, 0);
-        Next(b, list, "Sapka", b.Parts, at);
+        Next(list, "Sapka", b.Parts, at);
 
-        var t = Next(b, list, "Sapka", b.Parts, at);
+        var t = Next(list, "Sapka", b.Parts, at);
         b.Piece("Visor", t, MeshBuilder.RoundedBox(new Vector3(w * 1.02f, 0.014f, 0.24f), 0.006f, 2), CarMaterials.GlossBlack, new(0, 0.01f, 0.08f), down);
 
-        t = Next(b, list, "Sapka", b.Parts, at);
+        t = Next(list, "Sapka", b.Parts, at);
         b.Piece("Visor", t, MeshBuilder.RoundedBox(new Vector3(w * 1.02f, 0.012f, 0.28f), 0.005f, 2), CarMaterials.Visor, new(0, 0.012f, 0.1f), down);
         b.Block("VisorEdge", t, CarMaterials.Chrome, new(0, -0.013f, 0.235f), new(w * 1.02f, 0.01f, 0.014f), down);
 
-        t = Next(b, list, "Sapka", b.Parts, at);
+        t = Next(list, "Sapka", b.Parts, at);
         b.Piece("Peak", t, MeshBuilder.RoundedBox(new Vector3(w * 0.96f, 0.02f, 0.14f), 0.008f, 2), b.Materials.Paint, new(0, 0.006f, 0.04f), Angles.Euler(6, 0, 0));
 
-        t = Next(b, list, "Sapka", b.Parts, at);
+        t = Next(list, "Sapka", b.Parts, at);
         b.Piece("Visor", t, MeshBuilder.RoundedBox(new Vector3(w * 1.02f, 0.014f, 0.22f), 0.006f, 2), CarMaterials.GlossBlack, new(0, 0.01f, 0.07f), down);
         var lamp = MeshBuilder.Cylinder(0.045f, 0.06f, MeshAxis.Z, 16);
         foreach (var x in new[] { -0.3f, 0.3f })
@@ -122,13 +122,13 @@ internal static class TopParts
     {
         var s = b.Shape;
         var list = b.Set.yanCam;
-        Next(b, list, "yanCam", b.Parts);
+        Next(list, "yanCam", b.Parts);
         if (!s.HasRoof)
         {
             // No side glass: the variants are sun strips across the windscreen top.
             var screen = CarShape.Span(s.RoofFront + 0.01f, s.RoofFront + 0.12f, 0.03f);
             foreach (var m in new[] { CarMaterials.Visor, CarMaterials.TintFilm, CarMaterials.MirrorTint, CarMaterials.GlossBlack })
-                b.Piece("SunStrip", Next(b, list, "yanCam", b.Parts), CarSurfaces.Solid(CarSurfaces.RoofBand(s, screen, 2.8f, 0.003f, 0.003f)), m, Vector3.Zero);
+                b.Piece("SunStrip", Next(list, "yanCam", b.Parts), CarSurfaces.Solid(CarSurfaces.RoofBand(s, screen, 2.8f, 0.003f, 0.003f)), m, Vector3.Zero);
             return;
         }
         var windows = CarShape.Span(s.RoofRear + 0.01f, s.Windscreen - 0.03f, 0.06f);
@@ -137,12 +137,12 @@ internal static class TopParts
         var visor = CarSurfaces.BothSides(left => CarSurfaces.GlassBand(s, visors, 1.75f, 2.6f, left, 0.02f, 0.004f));
         void Tint(Transform t, Material m) => b.Piece("Tint", t, tint, m, Vector3.Zero);
         void Visors(Transform t) => b.Piece("RainVisors", t, visor, CarMaterials.Visor, Vector3.Zero);
-        Visors(Next(b, list, "yanCam", b.Parts));
-        Tint(Next(b, list, "yanCam", b.Parts), CarMaterials.TintFilm);
-        var both = Next(b, list, "yanCam", b.Parts);
+        Visors(Next(list, "yanCam", b.Parts));
+        Tint(Next(list, "yanCam", b.Parts), CarMaterials.TintFilm);
+        var both = Next(list, "yanCam", b.Parts);
         Tint(both, CarMaterials.TintFilm);
         Visors(both);
-        Tint(Next(b, list, "yanCam", b.Parts), CarMaterials.MirrorTint);
+        Tint(Next(list, "yanCam", b.Parts), CarMaterials.MirrorTint);
     }
 
     // Mirrors are drawn for the right side, in metres, the glass facing back (-z).
@@ -232,7 +232,7 @@ internal static class TopParts
     {
         var s = b.Shape;
         var list = b.Set.Teyips;
-        Next(b, list, "Teyip", b.Parts);
+        Next(list, "Teyip", b.Parts);
         float bonnet0 = s.Windscreen + 0.04f, bonnet1 = s.Front - s.NoseRound * 0.5f;
         var bonnet = CarShape.Span(bonnet0, bonnet1, 0.05f);
         var roof = CarShape.Span(s.RoofRear + 0.01f, s.RoofFront - 0.01f, 0.06f);
@@ -265,10 +265,10 @@ internal static class TopParts
         var between = CarShape.Span(s.RearAxle + s.ArchRadius + 0.04f, s.FrontAxle - s.ArchRadius - 0.04f, 0.08f);
         float Sill(float z) => s.Bottom(z) + s.BottomRadiusAt(z);
 
-        b.Piece("Stripes", Next(b, list, "Teyip", b.Parts), CarSurfaces.Solid(TopStripe(0.3f, 0.12f).Concat(TopStripe(-0.12f, -0.3f)).ToArray()), CarMaterials.White, Vector3.Zero);
-        b.Piece("SideStripes", Next(b, list, "Teyip", b.Parts),
+        b.Piece("Stripes", Next(list, "Teyip", b.Parts), CarSurfaces.Solid(TopStripe(0.3f, 0.12f).Concat(TopStripe(-0.12f, -0.3f)).ToArray()), CarMaterials.White, Vector3.Zero);
+        b.Piece("SideStripes", Next(list, "Teyip", b.Parts),
             CarSurfaces.Solid(Sides(sides, z => (s.Top(z) - s.ShoulderAt(z) - 0.085f, s.Top(z) - s.ShoulderAt(z) - 0.06f))), CarMaterials.GlossBlack, Vector3.Zero);
-        var t = Next(b, list, "Teyip", b.Parts);
+        var t = Next(list, "Teyip", b.Parts);
         b.Piece("RockerStripes", t, CarSurfaces.Solid(Sides(between, z => (Sill(z) + 0.03f, Sill(z) + 0.13f))), CarMaterials.BlackPlastic, Vector3.Zero);
         b.Piece("RockerLines", t, CarSurfaces.Solid(Sides(between, z => (Sill(z) + 0.15f, Sill(z) + 0.17f))), CarMaterials.RedTrim, Vector3.Zero);
         var slashes = new List<IReadOnlyList<MeshSection>>();
@@ -278,7 +278,7 @@ internal static class TopParts
             var a = slashStart + i * 0.16f;
             slashes.AddRange(Sides(CarShape.Span(a, a + 0.3f, 0.05f), z => (s.Belt - 0.32f + (z - a) * 0.8f, s.Belt - 0.265f + (z - a) * 0.8f)));
         }
-        b.Piece("Slashes", Next(b, list, "Teyip", b.Parts), CarSurfaces.Solid(slashes.ToArray()), CarMaterials.White, Vector3.Zero);
-        b.Piece("Stripe", Next(b, list, "Teyip", b.Parts), CarSurfaces.Solid(TopStripe(0.2f, -0.2f).ToArray()), CarMaterials.RedTrim, Vector3.Zero);
+        b.Piece("Slashes", Next(list, "Teyip", b.Parts), CarSurfaces.Solid(slashes.ToArray()), CarMaterials.White, Vector3.Zero);
+        b.Piece("Stripe", Next(list, "Teyip", b.Parts), CarSurfaces.Solid(TopStripe(0.2f, -0.2f).ToArray()), CarMaterials.RedTrim, Vector3.Zero);
     }
 }
