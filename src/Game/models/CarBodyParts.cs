@@ -45,7 +45,7 @@ internal static class CarBodyParts
     /// <summary>The pillars between the side windows.</summary>
     public static IEnumerable<float> InnerPillars(CarShape s)
     {
-        if (s.Spec.Doors >= 4)
+        if (s.Design.Doors >= 4)
         {
             yield return s.RoofFront - s.RoofLength * 0.48f;
             if (s.Tailgate && s.RoofLength > 1.3f) yield return s.RoofFront - s.RoofLength * 0.84f;
@@ -70,8 +70,8 @@ internal static class CarBodyParts
     {
         var s = b.Shape;
         var edges = new List<float> { s.Windscreen - 0.03f };
-        edges.AddRange(InnerPillars(s).Take(s.Spec.Doors >= 4 ? 1 : 0));
-        var last = s.Spec.Doors >= 4
+        edges.AddRange(InnerPillars(s).Take(s.Design.Doors >= 4 ? 1 : 0));
+        var last = s.Design.Doors >= 4
             ? MathF.Max(s.RoofRear - 0.05f, s.RearAxle + s.ArchRadius + 0.06f)
             : s.RoofFront - s.RoofLength * 0.8f;
         if (!s.HasRoof) last = s.RearBase + 0.15f;
@@ -116,7 +116,7 @@ internal static class CarBodyParts
             foreach (var x in new[] { -1f, 1f })
             {
                 var hw = s.HalfWidthAt(axle);
-                b.Piece("ArchLiner", b.Body, liner, CarMaterials.BlackPlastic, new Vector3(x * (hw - 0.134f), s.Spec.WheelRadius, axle));
+                b.Piece("ArchLiner", b.Body, liner, CarMaterials.BlackPlastic, new Vector3(x * (hw - 0.134f), s.Design.WheelRadius, axle));
             }
     }
 
@@ -150,7 +150,7 @@ internal static class CarBodyParts
                     new Vector3(lampW * 0.34f, lampH * 0.38f, 0.005f));
                 b.Block("ReverseLamp", b.Body, CarMaterials.Reverse, new Vector3(cx - x * lampW * 0.3f, lampY - lampH * 0.24f, z - 0.021f),
                     new Vector3(lampW * 0.34f, lampH * 0.34f, 0.005f));
-                if (s.Spec.Roundness > 0.5f)
+                if (s.Design.Roundness > 0.5f)
                     b.Block("TailWrap", b.Body, CarMaterials.TailLight, new Vector3(x * (s.HalfWidthAt(wrapZ) - 0.002f), lampY, wrapZ - 0.03f),
                         new Vector3(0.012f, lampH * 0.8f, 0.1f));
             }
@@ -159,8 +159,8 @@ internal static class CarBodyParts
         {
             // A garnish between the lamps: chrome on the boxy cars, dark glass on the rounder ones.
             var width = 2 * (hwTail - lampW - 0.03f);
-            b.Block("TailGarnish", b.Body, s.Spec.Roundness < 0.4f ? CarMaterials.Chrome : CarMaterials.GlossBlack,
-                new Vector3(0, lampY, s.Rear - 0.003f), new Vector3(width, s.Spec.Roundness < 0.4f ? 0.03f : lampH * 0.7f, 0.02f));
+            b.Block("TailGarnish", b.Body, s.Design.Roundness < 0.4f ? CarMaterials.Chrome : CarMaterials.GlossBlack,
+                new Vector3(0, lampY, s.Rear - 0.003f), new Vector3(width, s.Design.Roundness < 0.4f ? 0.03f : lampH * 0.7f, 0.02f));
         }
         var f = FrontLayout.Of(s);
         foreach (var x in new[] { -1f, 1f })
@@ -170,22 +170,22 @@ internal static class CarBodyParts
     private static void Wheels(CarBuild b)
     {
         var s = b.Shape;
-        var spec = b.Spec;
-        var tyre = MeshBuilder.Tyre(spec.WheelRadius, spec.RimRadius, spec.TyreWidth, 48);
-        var disc = MeshBuilder.Cylinder(spec.RimRadius * 0.76f, 0.024f, MeshAxis.X, 32);
-        var caliper = MeshBuilder.RoundedBox(new Vector3(0.05f, spec.RimRadius * 0.62f, 0.07f), 0.015f, 2);
+        var design = b.Design;
+        var tyre = MeshBuilder.Tyre(design.WheelRadius, design.RimRadius, design.TyreWidth, 48);
+        var disc = MeshBuilder.Cylinder(design.RimRadius * 0.76f, 0.024f, MeshAxis.X, 32);
+        var caliper = MeshBuilder.RoundedBox(new Vector3(0.05f, design.RimRadius * 0.62f, 0.07f), 0.015f, 2);
         var corners = new (string Name, float X, float Z)[]
         {
             ("Wheel_FL", -1, s.FrontAxle), ("Wheel_FR", 1, s.FrontAxle), ("Wheel_RL", -1, s.RearAxle), ("Wheel_RR", 1, s.RearAxle),
         };
         foreach (var (name, x, z) in corners)
         {
-            var hub = CarBuild.Node(name, b.Root.Transform, new Vector3(x * spec.Track / 2, spec.WheelRadius, z));
+            var hub = CarBuild.Node(name, b.Root.Transform, new Vector3(x * design.Track / 2, design.WheelRadius, z));
             b.Piece("Tyre", hub.Transform, tyre, CarMaterials.Rubber, Vector3.Zero);
-            var inward = -x * spec.TyreWidth * 0.22f;
+            var inward = -x * design.TyreWidth * 0.22f;
             b.Piece("BrakeDisc", hub.Transform, disc, CarMaterials.BrakeDisc, new Vector3(inward, 0, 0));
             b.Piece("Caliper", hub.Transform, caliper, CarMaterials.Caliper,
-                new Vector3(inward + x * 0.012f, spec.RimRadius * 0.42f, -spec.RimRadius * 0.42f), Angles.Euler(-45, 0, 0));
+                new Vector3(inward + x * 0.012f, design.RimRadius * 0.42f, -design.RimRadius * 0.42f), Angles.Euler(-45, 0, 0));
             b.Wheels.Add(hub.Transform);
         }
     }

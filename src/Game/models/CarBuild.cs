@@ -10,30 +10,30 @@ namespace Kaporta.Game;
 /// </summary>
 internal sealed class CarBuild
 {
-    public CarBuild(CarSpec spec, int carId, Transform? parent)
+    public CarBuild(CarDesign design, int carId, Transform? parent)
     {
-        Spec = spec;
-        Shape = new CarShape(spec);
-        Materials = new CarMaterials(spec);
-        Root = new GameObject(spec.Name, parent) { Tag = "FM" };
+        Design = design;
+        Shape = new CarShape(design);
+        Materials = new CarMaterials(design);
+        Root = new GameObject(design.Name, parent) { Tag = "FM" };
         Set = Root.AddComponent<Yeni_Modifiye>();
         Set.carID = carId;
-        Set.Tork = spec.Tork;
-        Set.Brake = spec.Brake;
-        Set.fuel = spec.Fuel;
-        Set.Teker_Tipi = spec.TekerTipi;
-        Set.jantSayi = spec.JantSayi;
-        Set.spoilerSayi = spec.SpoilerSayi;
-        Set.kaputSayi = spec.KaputSayi;
-        Set.frontPanjurSayi = spec.FrontPanjurSayi;
-        Set.KarlikSayi = spec.KarlikSayi;
-        Set.AynaSayi = spec.AynaSayi;
+        Set.Tork = design.Tork;
+        Set.Brake = design.Brake;
+        Set.fuel = design.Fuel;
+        Set.Teker_Tipi = design.TekerTipi;
+        Set.jantSayi = design.JantSayi;
+        Set.spoilerSayi = design.SpoilerSayi;
+        Set.kaputSayi = design.KaputSayi;
+        Set.frontPanjurSayi = design.FrontPanjurSayi;
+        Set.KarlikSayi = design.KarlikSayi;
+        Set.AynaSayi = design.AynaSayi;
         Body = Node("Body", Root.Transform, Vector3.Zero).Transform;
         Parts = Node("Parts", Root.Transform, Vector3.Zero).Transform;
         Interior = Node("Interior", Root.Transform, Vector3.Zero).Transform;
     }
 
-    public CarSpec Spec { get; }
+    public CarDesign Design { get; }
     public CarShape Shape { get; }
     public CarMaterials Materials { get; }
     public GameObject Root { get; }
@@ -92,7 +92,7 @@ internal sealed class CarBuild
     /// name, so every car shares it and only the placement and scale are the car's own.
     /// </summary>
     /// <remarks>A mirrored design (for the left of a right-hand part) gets its own mirrored meshes.</remarks>
-    public void Design(Transform parent, string key, IReadOnlyList<(PartFinish Finish, Action<MeshData> Draw)> pieces,
+    public void AddVariant(Transform parent, string key, IReadOnlyList<(PartFinish Finish, Action<MeshData> Draw)> pieces,
         Vector3 position, Quaternion? rotation = null, Vector3? scale = null, bool mirrored = false)
     {
         for (int i = 0; i < pieces.Count; i++)

@@ -8,18 +8,18 @@ namespace Kaporta.Game;
 /// </summary>
 internal sealed class CarMaterials
 {
-    public CarMaterials(CarSpec spec)
+    public CarMaterials(CarDesign design)
     {
-        Paint = Make(spec.BodyColor, 0.35f, 0.78f);
-        Paint.Name = spec.Name + " Paint";
-        Interior = Make(spec.InteriorColor, 0f, 0.25f);
-        Interior.Name = spec.Name + " Interior";
+        Paint = Make(design.BodyColor, 0.35f, 0.78f);
+        Paint.Name = design.Name + " Paint";
+        Interior = Make(design.InteriorColor, 0f, 0.25f);
+        Interior.Name = design.Name + " Interior";
         Rim = Make(new Color(0.78f, 0.79f, 0.8f), 0.85f, 0.8f);
-        Rim.Name = spec.Name + " Rim";
+        Rim.Name = design.Name + " Rim";
         Glass = Make(new Color(0.12f, 0.16f, 0.2f, 0.42f), 0.1f, 0.95f, transparent: true);
-        Glass.Name = spec.Name + " Glass";
+        Glass.Name = design.Name + " Glass";
         Led = Make(new Color(0.75f, 0.9f, 1f), 0f, 0.9f, emission: new Color(0.35f, 0.45f, 0.55f));
-        Led.Name = spec.Name + " Led";
+        Led.Name = design.Name + " Led";
     }
 
     public Material Paint { get; }

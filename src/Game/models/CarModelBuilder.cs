@@ -8,9 +8,9 @@ namespace Kaporta.Game;
 /// </summary>
 public static class CarModelBuilder
 {
-    public static CarParts Build(CarSpec spec, int carId, Transform? parent = null)
+    public static CarParts Build(CarDesign design, int carId, Transform? parent = null)
     {
-        var b = new CarBuild(spec, carId, parent);
+        var b = new CarBuild(design, carId, parent);
         CarBodyParts.Build(b);
         WheelParts.Build(b);
         FrontParts.Build(b);
@@ -19,7 +19,7 @@ public static class CarModelBuilder
         InteriorParts.Build(b);
         return new CarParts
         {
-            Spec = spec,
+            Design = design,
             Root = b.Root,
             Set = b.Set,
             BodyRenderers = b.BodyRenderers,

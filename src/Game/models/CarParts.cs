@@ -18,7 +18,7 @@ public sealed record CarParts
         "Cam_Steer", "Cam_OnHoparlor", "Cam_Teyip", "Cam_Koltuk", "Cam_Saat", "Cam_Saat1", "Cam_Saat2", "Cam_Paspas",
     };
 
-    public required CarSpec Spec { get; init; }
+    public required CarDesign Design { get; init; }
     public required GameObject Root { get; init; }
     public required Yeni_Modifiye Set { get; init; }
     public required IReadOnlyList<MeshRenderer> BodyRenderers { get; init; }

@@ -16,42 +16,42 @@ internal sealed class CarShape
 
     private readonly (float Lo, float Hi, float Floor)[] _wells;
 
-    public CarShape(CarSpec spec)
+    public CarShape(CarDesign design)
     {
-        Spec = spec;
-        Front = spec.Length / 2;
-        Rear = -spec.Length / 2;
-        FrontAxle = Front - spec.FrontOverhang;
-        RearAxle = FrontAxle - spec.Wheelbase;
-        Windscreen = Front - spec.BonnetLength;
-        RearBase = Rear + spec.BootLength;
-        RoofFront = Windscreen - spec.WindscreenRun;
-        RoofRear = HasRoof ? RearBase + spec.RearWindowRun : RearBase;
-        HalfWidth = spec.Width / 2;
-        Roof = spec.Height;
-        Belt = spec.BeltHeight;
-        ArchRadius = spec.WheelRadius + ArchClearance;
-        Shoulder = 0.035f + 0.085f * spec.Roundness;
-        BottomRadius = 0.03f + 0.06f * spec.Roundness;
-        Crown = 0.012f + 0.016f * spec.Roundness;
-        NoseRound = 0.05f + 0.15f * spec.Roundness;
-        TailRound = 0.04f + 0.1f * spec.Roundness;
-        RoofRadius = 0.05f + 0.04f * spec.Roundness;
-        CabinFloor = spec.RideHeight + 0.1f;
+        Design = design;
+        Front = design.Length / 2;
+        Rear = -design.Length / 2;
+        FrontAxle = Front - design.FrontOverhang;
+        RearAxle = FrontAxle - design.Wheelbase;
+        Windscreen = Front - design.BonnetLength;
+        RearBase = Rear + design.BootLength;
+        RoofFront = Windscreen - design.WindscreenRun;
+        RoofRear = HasRoof ? RearBase + design.RearWindowRun : RearBase;
+        HalfWidth = design.Width / 2;
+        Roof = design.Height;
+        Belt = design.BeltHeight;
+        ArchRadius = design.WheelRadius + ArchClearance;
+        Shoulder = 0.035f + 0.085f * design.Roundness;
+        BottomRadius = 0.03f + 0.06f * design.Roundness;
+        Crown = 0.012f + 0.016f * design.Roundness;
+        NoseRound = 0.05f + 0.15f * design.Roundness;
+        TailRound = 0.04f + 0.1f * design.Roundness;
+        RoofRadius = 0.05f + 0.04f * design.Roundness;
+        CabinFloor = design.RideHeight + 0.1f;
 
         var cabinFront = Windscreen - 0.1f;
-        _wells = spec.Style switch
+        _wells = design.Style switch
         {
             // The rear seat reaches back under the rear window; the parcel shelf fills the rest.
             CarStyle.Sedan or CarStyle.Coupe => new[]
             {
                 (RearBase + 0.35f * (RoofRear - RearBase), cabinFront, CabinFloor),
-                (Rear + 0.12f, RearBase - 0.03f, spec.RideHeight + 0.2f),
+                (Rear + 0.12f, RearBase - 0.03f, design.RideHeight + 0.2f),
             },
             CarStyle.Roadster => new[]
             {
                 (RearBase + 0.05f, cabinFront, CabinFloor),
-                (Rear + 0.12f, RearBase - 0.04f, spec.RideHeight + 0.2f),
+                (Rear + 0.12f, RearBase - 0.04f, design.RideHeight + 0.2f),
             },
             CarStyle.Pickup => new[]
             {
@@ -64,7 +64,7 @@ internal sealed class CarShape
         CabinRear = _wells[0].Lo;
     }
 
-    public CarSpec Spec { get; }
+    public CarDesign Design { get; }
     public float Front { get; }
     public float Rear { get; }
     public float FrontAxle { get; }
@@ -90,10 +90,10 @@ internal sealed class CarShape
     public float CabinFront { get; }
     public float CabinRear { get; }
 
-    public bool HasRoof => Spec.Style != CarStyle.Roadster;
+    public bool HasRoof => Design.Style != CarStyle.Roadster;
     /// <summary>A tailgate hinged at the roof takes the rear window with it.</summary>
-    public bool Tailgate => Spec.Style is CarStyle.Hatchback or CarStyle.Wagon or CarStyle.Suv or CarStyle.Van;
-    public bool Bed => Spec.Style == CarStyle.Pickup;
+    public bool Tailgate => Design.Style is CarStyle.Hatchback or CarStyle.Wagon or CarStyle.Suv or CarStyle.Van;
+    public bool Bed => Design.Style == CarStyle.Pickup;
     public float RoofMiddle => (RoofFront + RoofRear) / 2;
     public float RoofLength => RoofFront - RoofRear;
 
@@ -114,7 +114,7 @@ internal sealed class CarShape
         if (z >= Windscreen)
         {
             var u = Math.Clamp((Front - z) / MathF.Max(0.01f, Front - Windscreen), 0f, 1f);
-            y = Spec.NoseHeight + (cowl - Spec.NoseHeight) * MathF.Sin(u * MathF.PI / 2);
+            y = Design.NoseHeight + (cowl - Design.NoseHeight) * MathF.Sin(u * MathF.PI / 2);
         }
         else if (z >= RearBase || Bed)
         {
@@ -124,7 +124,7 @@ internal sealed class CarShape
         else
         {
             var u = Math.Clamp((RearBase - z) / MathF.Max(0.01f, RearBase - Rear), 0f, 1f);
-            y = Belt + (Spec.DeckHeight - Belt) * MathF.Pow(u, 1.5f);
+            y = Belt + (Design.DeckHeight - Belt) * MathF.Pow(u, 1.5f);
         }
         return y - EndInset(z);
     }
@@ -132,13 +132,13 @@ internal sealed class CarShape
     /// <summary>The underside, lifted over the wheels into arches and drawn up at the ends.</summary>
     public float Bottom(float z)
     {
-        float y = Spec.RideHeight;
+        float y = Design.RideHeight;
         float fromEnd = MathF.Min(Front - z, z - Rear);
         if (fromEnd < 0.25f) y += 0.06f * (1 - fromEnd / 0.25f);
         foreach (var axle in new[] { FrontAxle, RearAxle })
         {
             var dz = z - axle;
-            if (MathF.Abs(dz) < ArchRadius) y = MathF.Max(y, Spec.WheelRadius + MathF.Sqrt(ArchRadius * ArchRadius - dz * dz));
+            if (MathF.Abs(dz) < ArchRadius) y = MathF.Max(y, Design.WheelRadius + MathF.Sqrt(ArchRadius * ArchRadius - dz * dz));
         }
         y += EndInset(z) * 0.5f;
         return MathF.Min(y, Top(z) - 0.08f);
@@ -147,13 +147,13 @@ internal sealed class CarShape
     /// <summary>Half the body width at z: full along the middle, rounded in plan towards the ends.</summary>
     public float HalfWidthAt(float z)
     {
-        float pinch = 0.88f - 0.1f * Spec.Roundness;
+        float pinch = 0.88f - 0.1f * Design.Roundness;
         float Taper(float dist, float len)
         {
             var t = Math.Clamp(dist / len, 0f, 1f);
             return pinch + (1 - pinch) * MathF.Sqrt(1 - (1 - t) * (1 - t));
         }
-        var f = MathF.Min(Taper(Front - z, 0.35f + 0.35f * Spec.Roundness), Taper(z - Rear, 0.3f + 0.3f * Spec.Roundness));
+        var f = MathF.Min(Taper(Front - z, 0.35f + 0.35f * Design.Roundness), Taper(z - Rear, 0.3f + 0.3f * Design.Roundness));
         return HalfWidth * f - EndInset(z) * 0.5f;
     }
 
@@ -271,7 +271,7 @@ internal sealed class CarShape
         var top = GlassTop(z);
         var h = top - baseY;
         var hwBase = GlassHalfBase(z);
-        var hwTop = hwBase - Spec.Tumblehome * Math.Clamp(h / MathF.Max(0.1f, Roof - Belt), 0f, 1f);
+        var hwTop = hwBase - Design.Tumblehome * Math.Clamp(h / MathF.Max(0.1f, Roof - Belt), 0f, 1f);
         var rr = MathF.Min(RoofRadius, MathF.Min(h * 0.45f, hwTop * 0.45f));
         var p = new Vector2[GlassPoints];
         p[0] = new Vector2(hwBase, baseY);

@@ -204,7 +204,7 @@ internal static class FrontParts
         for (int k = 0; k < GrilleDesigns.Length; k++)
         {
             var holder = CarBuild.Item($"FrontPanjur_{k}", b.Parts, k == 0);
-            b.Design(holder.Transform, $"grille{k}", GrilleDesigns[k], new Vector3(0, f.LampY, f.Z + 0.012f), scale: scale);
+            b.AddVariant(holder.Transform, $"grille{k}", GrilleDesigns[k], new Vector3(0, f.LampY, f.Z + 0.012f), scale: scale);
             groups[k].Add(holder);
         }
     }
@@ -261,7 +261,7 @@ internal static class FrontParts
         for (int k = 0; k < LipDesigns.Length; k++)
         {
             var holder = CarBuild.Item($"Karlik_{k}", b.Parts, k == 0);
-            b.Design(holder.Transform, $"lip{k}", LipDesigns[k], new Vector3(0, f.BumperLo, f.BumperOuter - 0.02f), scale: scale);
+            b.AddVariant(holder.Transform, $"lip{k}", LipDesigns[k], new Vector3(0, f.BumperLo, f.BumperOuter - 0.02f), scale: scale);
             groups[k].Add(holder);
         }
     }
@@ -339,7 +339,7 @@ internal static class FrontParts
                     foreach (var x in new[] { -1f, 1f })
                     {
                         var z = z0 + len * (k == 3 ? 0.5f : 0.72f);
-                        b.Design(t, "vent", Vents, new(x * hw * 0.42f, Y(z, x * hw * 0.42f), z), PartMeshes.Pitch(s, z, x * hw * 0.42f), new Vector3(hw * 0.34f, 1f, len * 0.28f));
+                        b.AddVariant(t, "vent", Vents, new(x * hw * 0.42f, Y(z, x * hw * 0.42f), z), PartMeshes.Pitch(s, z, x * hw * 0.42f), new Vector3(hw * 0.34f, 1f, len * 0.28f));
                     }
                     break;
                 case 5:
@@ -358,7 +358,7 @@ internal static class FrontParts
                         for (int r = 0; r < 3; r++)
                         {
                             var z = z0 + len * (0.22f + r * 0.22f);
-                            b.Design(t, "louvre", Louvres, new(x * hw * 0.4f, Y(z, x * hw * 0.4f), z), PartMeshes.Pitch(s, z, x * hw * 0.4f), new Vector3(hw * 0.42f, 1f, 0.16f));
+                            b.AddVariant(t, "louvre", Louvres, new(x * hw * 0.4f, Y(z, x * hw * 0.4f), z), PartMeshes.Pitch(s, z, x * hw * 0.4f), new Vector3(hw * 0.42f, 1f, 0.16f));
                         }
                     break;
                 case 8:

@@ -172,7 +172,7 @@ internal static class InteriorParts
         for (int k = 0; k < designs.Length; k++)
         {
             var item = CarBuild.Item($"Steer_{k}", b.Interior, k == 0, c.Wheel, WheelTilt);
-            b.Design(item.Transform, $"steer{k}", designs[k], Vector3.Zero);
+            b.AddVariant(item.Transform, $"steer{k}", designs[k], Vector3.Zero);
             list.Add(item);
         }
     }
@@ -260,7 +260,7 @@ internal static class InteriorParts
             {
                 var seat = CarBuild.Node("Seat", item.Transform, new Vector3(x * c.SeatX, c.Floor, c.CushionZ));
                 seat.Transform.LocalScale = new Vector3(c.Scale);
-                b.Design(seat.Transform, $"seat{shape}", pieces, Vector3.Zero);
+                b.AddVariant(seat.Transform, $"seat{shape}", pieces, Vector3.Zero);
             }
         }
     }
@@ -349,7 +349,7 @@ internal static class InteriorParts
         for (int k = 0; k < designs.Length; k++)
         {
             var item = CarBuild.Item($"{stem}_{k}", b.Interior, k == 0, at, rotation);
-            b.Design(item.Transform, $"{stem.ToLowerInvariant()}{k}", designs[k], Vector3.Zero);
+            b.AddVariant(item.Transform, $"{stem.ToLowerInvariant()}{k}", designs[k], Vector3.Zero);
             list.Add(item);
         }
     }
@@ -406,7 +406,7 @@ internal static class InteriorParts
         for (int k = 0; k < designs.Length; k++)
         {
             var item = CarBuild.Item($"Vites_{k}", b.Interior, k == 0, at, lean);
-            b.Design(item.Transform, $"gear{k}", designs[k], Vector3.Zero);
+            b.AddVariant(item.Transform, $"gear{k}", designs[k], Vector3.Zero);
             list.Add(item);
         }
     }
@@ -440,7 +440,7 @@ internal static class InteriorParts
         {
             var item = CarBuild.Item($"Paspas_{k}", b.Interior, k == 0);
             list.Add(item);
-            foreach (var spot in spots) b.Design(item.Transform, $"mat{k}", designs[k], spot, scale: size);
+            foreach (var spot in spots) b.AddVariant(item.Transform, $"mat{k}", designs[k], spot, scale: size);
         }
     }
 
@@ -539,7 +539,7 @@ internal static class InteriorParts
         {
             var item = CarBuild.Item($"IcHoparlor_{k}", b.Interior, k == 0);
             foreach (var side in new[] { -1f, 1f })
-                b.Design(item.Transform, $"doorspeaker{k}", DoorSpeakerDesigns[k], new Vector3(side * c.Speaker.X, c.Speaker.Y, c.Speaker.Z), mirrored: side > 0);
+                b.AddVariant(item.Transform, $"doorspeaker{k}", DoorSpeakerDesigns[k], new Vector3(side * c.Speaker.X, c.Speaker.Y, c.Speaker.Z), mirrored: side > 0);
             b.InsideSpeakers.Add(item);
         }
     }

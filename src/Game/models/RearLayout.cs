@@ -5,11 +5,11 @@ internal sealed record RearLayout(float Z, float CapHalf, float BumperInner, flo
 {
     public static RearLayout Of(CarShape s)
     {
-        var spec = s.Spec;
+        var design = s.Design;
         var tailTop = s.Top(s.Rear) - 0.04f;
         var lampH = Math.Clamp((tailTop - s.Bottom(s.Rear)) * 0.32f, 0.08f, 0.18f);
-        var lo = spec.RideHeight + 0.04f;
-        var hi = MathF.Min(lo + 0.28f * (spec.DeckHeight - spec.RideHeight), tailTop - lampH - 0.05f);
+        var lo = design.RideHeight + 0.04f;
+        var hi = MathF.Min(lo + 0.28f * (design.DeckHeight - design.RideHeight), tailTop - lampH - 0.05f);
         var inner = MathF.Min(s.Rear + 0.3f, s.RearAxle - s.ArchRadius - 0.03f);
         var lampWidth = MathF.Min(0.34f, 0.2f * s.HalfWidth / 0.85f + 0.02f);
         return new RearLayout(s.Rear, s.HalfWidthAt(s.Rear), inner, s.Rear - 0.045f, lo, hi, lampWidth);

@@ -37,7 +37,7 @@ internal static class RearParts
 
         it = Next();
         b.Piece("Bumper", it, stock, paint, Vector3.Zero);
-        b.Design(it, "diffuser", Diffuser, new(0, r.BumperLo, face + 0.02f), scale: new Vector3(w * 0.7f, 1f, 1f));
+        b.AddVariant(it, "diffuser", Diffuser, new(0, r.BumperLo, face + 0.02f), scale: new Vector3(w * 0.7f, 1f, 1f));
 
         it = Next();
         b.Piece("Bumper", it, deep, paint, Vector3.Zero);
@@ -55,7 +55,7 @@ internal static class RearParts
 
         it = Next();
         b.Piece("Bumper", it, deep, paint, Vector3.Zero);
-        b.Design(it, "bigdiffuser", BigDiffuser, new(0, r.BumperLo - 0.02f, face - 0.01f), scale: new Vector3(w * 0.85f, 1f, 1f));
+        b.AddVariant(it, "bigdiffuser", BigDiffuser, new(0, r.BumperLo - 0.02f, face - 0.01f), scale: new Vector3(w * 0.85f, 1f, 1f));
         b.Block("FogLamp", it, CarMaterials.TailLight, new(0, r.BumperLo + h * 0.45f, face - 0.034f), new(0.07f, 0.05f, 0.02f));
 
         it = Next();
@@ -221,7 +221,7 @@ internal static class RearParts
         for (int k = 0; k < designs.Length; k++)
         {
             var holder = CarBuild.Item($"Spoiler_{k}", parent, k == 0);
-            b.Design(holder.Transform, $"spoiler{k}", designs[k], position, scale: scale);
+            b.AddVariant(holder.Transform, $"spoiler{k}", designs[k], position, scale: scale);
             groups[k].Add(holder);
         }
     }

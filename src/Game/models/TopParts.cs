@@ -223,7 +223,7 @@ internal static class TopParts
             foreach (var side in new[] { -1f, 1f })
             {
                 var holder = CarBuild.Item($"Ayna_{k}", b.Parts, k == 0, new Vector3(side * x, y, z));
-                b.Design(holder.Transform, $"mirror{k}", MirrorDesigns[k], Vector3.Zero, mirrored: side < 0);
+                b.AddVariant(holder.Transform, $"mirror{k}", MirrorDesigns[k], Vector3.Zero, mirrored: side < 0);
                 groups[k].Add(holder);
             }
     }

@@ -26,10 +26,10 @@ internal static class WheelParts
 
     public static void Build(CarBuild b)
     {
-        var spec = b.Spec;
+        var design = b.Design;
         var groups = b.Set.Groups(ItemType.Ring);
-        var k0 = spec.RimRadius / DesignRadius;
-        var scale = new Vector3(spec.TyreWidth * 0.95f / DesignWidth, k0, k0);
+        var k0 = design.RimRadius / DesignRadius;
+        var scale = new Vector3(design.TyreWidth * 0.95f / DesignWidth, k0, k0);
         for (int k = 0; k < Designs.Count; k++)
         {
             var rim = MeshBuilder.Rim(Designs[k], DesignRadius, DesignWidth);

@@ -44,10 +44,10 @@ public class CarTemplatesTests : IClassFixture<TemplateShelf>
         {
             var car = _cars[i];
             Assert.Equal("FM", car.Root.Tag);
-            Assert.Equal(CarSpecs.All[i].Name, car.Root.Name);
+            Assert.Equal(CarDesigns.All[i].Name, car.Root.Name);
             Assert.Same(car.Set, car.Root.GetComponent<Yeni_Modifiye>());
             Assert.Equal(i, car.Set.carID);
-            Assert.Equal(car.Spec.Tork, car.Set.Tork);
+            Assert.Equal(car.Design.Tork, car.Set.Tork);
             Assert.Matches(@"^\d{3}/\d{2} R\d{2}$", car.Set.Teker_Tipi);
             Assert.InRange(car.Set.jantSayi, 1, 10);
             Assert.InRange(car.Set.spoilerSayi, 1, 9);
@@ -127,12 +127,12 @@ public class CarTemplatesTests : IClassFixture<TemplateShelf>
         for (int i = 0; i < sizes.Count; i++)
             for (int j = i + 1; j < sizes.Count; j++)
                 Assert.True(Vector3.Distance(sizes[i], sizes[j]) > 0.02f, $"{_cars[i].Root.Name} and {_cars[j].Root.Name} have the same body size");
-        Assert.Equal(Enum.GetValues<CarStyle>().Length, _cars.Select(c => c.Spec.Style).Distinct().Count());
+        Assert.Equal(Enum.GetValues<CarStyle>().Length, _cars.Select(c => c.Design.Style).Distinct().Count());
         foreach (var car in _cars)
         {
             var size = Size(car.Root.Transform.Find("Body/Shell")!.GameObject);
-            Assert.Equal(car.Spec.Length, size.Z, 0.02f);
-            Assert.Equal(car.Spec.Width, size.X, 0.02f);
+            Assert.Equal(car.Design.Length, size.Z, 0.02f);
+            Assert.Equal(car.Design.Width, size.X, 0.02f);
         }
     }
 
@@ -147,9 +147,9 @@ public class CarTemplatesTests : IClassFixture<TemplateShelf>
             Assert.True(fl.Z > 0 && rl.Z < 0);
             Assert.Equal(fl.Z, fr.Z);
             Assert.Equal(rl.Z, rr.Z);
-            Assert.Equal(car.Spec.Wheelbase, fl.Z - rl.Z, 1e-4f);
-            Assert.Equal(car.Spec.Track, fr.X - fl.X, 1e-4f);
-            Assert.All(car.Wheels, w => Assert.Equal(car.Spec.WheelRadius, w.LocalPosition.Y, 1e-4f));
+            Assert.Equal(car.Design.Wheelbase, fl.Z - rl.Z, 1e-4f);
+            Assert.Equal(car.Design.Track, fr.X - fl.X, 1e-4f);
+            Assert.All(car.Wheels, w => Assert.Equal(car.Design.WheelRadius, w.LocalPosition.Y, 1e-4f));
             Assert.All(car.Wheels, w => Assert.Equal(Quaternion.Identity, w.LocalRotation));
             foreach (var group in car.Set.Groups(ItemType.Ring))
                 Assert.Equal(car.Wheels, group.Select(o => o.Transform.Parent));
@@ -175,7 +175,7 @@ public class CarTemplatesTests : IClassFixture<TemplateShelf>
             trunk.LocalRotation = car.TrunkOpenRotation;
             var after = Centre(Points(trunk.GameObject, shownOnly: true).ToList());
             trunk.LocalRotation = Quaternion.Identity;
-            if (car.Spec.Style == CarStyle.Pickup) Assert.True(after.Z < before.Z - 0.15f && after.Y < before.Y, $"{car.Root.Name}: the tailgate does not drop");
+            if (car.Design.Style == CarStyle.Pickup) Assert.True(after.Z < before.Z - 0.15f && after.Y < before.Y, $"{car.Root.Name}: the tailgate does not drop");
             else Assert.True(after.Y > before.Y + 0.15f, $"{car.Root.Name}: the lid does not lift");
         }
     }
@@ -189,7 +189,7 @@ public class CarTemplatesTests : IClassFixture<TemplateShelf>
             Assert.Equal(car.BodyRenderers.Count, car.BodyMaterialIndices.Count);
             Assert.All(car.BodyMaterialIndices, i => Assert.Equal(CarParts.PaintSlot, i));
             Assert.Single(car.BodyRenderers.Select(r => r.SharedMaterial).Distinct());
-            Assert.Equal(car.Spec.BodyColor, car.BodyRenderers[0].SharedMaterial!.Color);
+            Assert.Equal(car.Design.BodyColor, car.BodyRenderers[0].SharedMaterial!.Color);
             Assert.Contains(car.BodyRenderers, r => r.Name == "Shell");
             Assert.NotEmpty(car.InteriorRenderers);
             Assert.Equal(40, car.RimRenderers.Count);
@@ -274,7 +274,7 @@ public class CarTemplatesTests : IClassFixture<TemplateShelf>
             PlayerPrefs.SetInt(PartKeys.Equip(4, ItemType.Koltuk), 2);
             var shelf = new GameObject("Shelf");
             shelf.SetActive(false);
-            car = CarModelBuilder.Build(CarSpecs.All[4], 4, shelf.Transform);
+            car = CarModelBuilder.Build(CarDesigns.All[4], 4, shelf.Transform);
             copy = EngineObject.Instantiate(car.Root, Vector3.Zero, Quaternion.Identity);
         });
         run.Step();

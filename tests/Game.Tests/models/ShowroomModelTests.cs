@@ -22,7 +22,7 @@ public class ShowroomModelTests
         Assert.Equal(0f, spawn.Position.Z, 1e-5f);
         Assert.True(Vector3.Dot(spawn.Forward, Vector3.UnitZ) > 0.9999f);
         var radius = CarTemplatesTests.Points(deck).Max(p => p.X);
-        Assert.True(radius > CarSpecs.All.Max(s => s.Length) / 2, "every car fits on the turntable");
+        Assert.True(radius > CarDesigns.All.Max(s => s.Length) / 2, "every car fits on the turntable");
     }
 
     [Fact]

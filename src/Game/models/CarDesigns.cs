@@ -6,9 +6,9 @@ namespace Kaporta.Game;
 /// The garage's car models in car-number order. The first six are the models whose trunk the
 /// garage hub opens by name; their names are the template names the scene relies on.
 /// </summary>
-public static class CarSpecs
+public static class CarDesigns
 {
-    public static IReadOnlyList<CarSpec> All { get; } = new CarSpec[]
+    public static IReadOnlyList<CarDesign> All { get; } = new CarDesign[]
     {
         new()
         {

@@ -8,7 +8,7 @@ namespace Kaporta.Game;
 /// (<see cref="BonnetLength"/> back from the nose) and the rear window base (<see cref="BootLength"/>
 /// forward of the tail); the windscreen and rear window runs set how far the glass leans.
 /// </summary>
-public sealed record CarSpec
+public sealed record CarDesign
 {
     public required string Name { get; init; }
     public CarStyle Style { get; init; } = CarStyle.Sedan;
