@@ -107,12 +107,11 @@ public sealed class PreferencesStoreTests : IDisposable
         BitConverter.SingleToInt32Bits(0f),
         BitConverter.SingleToInt32Bits(-0f),
         BitConverter.SingleToInt32Bits(0.1f),
-        BitConverter.SingleToInt32Bits(float.Epsilon),
+        BitConverter.SingleToInt32Bits(float.Epsilon), // smallest subnormal
         BitConverter.SingleToInt32Bits(float.MaxValue),
         BitConverter.SingleToInt32Bits(float.NegativeInfinity),
         BitConverter.SingleToInt32Bits(float.NaN),
         unchecked((int)0x7FC00123), // NaN with a payload
-        0x00000001, // smallest subnormal
     };
 
     [Theory]
