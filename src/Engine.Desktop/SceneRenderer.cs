@@ -248,12 +248,14 @@ public static partial class SceneRenderer
         {
             if (!frustum.Contains(item.Center, item.Radius)) continue;
             var placed = item;
-            placed.Distance = Vector3.DistanceSquared(item.Center, eye);
+            var distance = Vector3.Distance(item.Center, eye);
+            // Opaque draws go by their far edge, so floors and walls come after what stands on them.
+            placed.Distance = item.Transparent ? distance : distance + item.Radius;
             (item.Transparent ? Blended : Opaque).Add(placed);
         }
         if (Opaque.Count == 0 && Blended.Count == 0) return;
         if (!ShadersReady(transparent: false) || (Blended.Count > 0 && !ShadersReady(transparent: true))) return;
-        // Near to far, so hidden surfaces fail the depth test before they are shaded.
+        // Near to far, so hidden surfaces fail the depth test before they are shaded; blended far to near.
         Opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         Blended.Sort((a, b) => b.Distance.CompareTo(a.Distance));
 

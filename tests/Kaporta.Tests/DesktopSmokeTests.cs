@@ -45,7 +45,7 @@ public sealed class DesktopSmokeTests : IDisposable
         var result = KaportaProcess.Run(xvfbRun,
             ["-a", "-s", "-screen 0 1280x720x24", KaportaProcess.Dotnet, KaportaProcess.ProgramPath, "--frames", "2", "--screenshot", shot, "--data", _folder.Combine("data")]);
 
-        Assert.Equal(1, result.ExitCode);
+        Assert.True(result.ExitCode == 1, $"exit code {result.ExitCode}\n{result.Output}\n{result.Errors}");
         Assert.Contains($"The screenshot could not be saved to {shot}", result.Errors);
     }
 
