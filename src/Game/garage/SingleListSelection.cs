@@ -59,7 +59,11 @@ public abstract class SingleListSelection<TSet> : PartSelection<TSet> where TSet
     private void StepTo(TSet set, int index)
     {
         set.Show(Kind, index, true);
-        FitOrOffer(set, index, IsOwned(set, index));
+        var owned = IsOwned(set, index);
+        // The preview may have replaced the shown car: fit or offer on the one shown now.
+        set = LookUp();
+        set.Show(Kind, index, true);
+        FitOrOffer(set, index, owned);
         RequireBack().OnClick.AddListener(RevertBrowseIndex);
 
         // A free item is fitted as item 0, whichever item it is.

@@ -271,6 +271,34 @@ public class SingleListMenuTests
         Assert.Equal(new[] { true, false, true, false }, lists.Locks.Select(l => l.ActiveSelf));
     }
 
+    /// <summary>Replaces the shown car with car 1 the moment its object is shown.</summary>
+    private sealed class ReplaceCarWhenShown : MonoBehaviour
+    {
+        public GameObject? Car;
+
+        protected override void OnEnable()
+        {
+            Destroy(Car);
+            GarageRig.FakeCar("OtherCar", 1);
+        }
+    }
+
+    [Fact]
+    public void SteppingOffersTheItemOnTheCarShownAfterThePreview()
+    {
+        using var run = new HeadlessRunner();
+        var (rig, menu) = Bumpers(run, car: 0);
+        rig.List(Bumper)[1].AddComponent<ReplaceCarWhenShown>().Car = rig.Car.GameObject;
+
+        menu.Next();
+
+        var other = Assert.IsType<Yeni_Modifiye>(EngineObject.FindObjectOfType<Yeni_Modifiye>());
+        Assert.Equal(1, other.carID);
+        Assert.Same(other, menu.FrontBumpers);
+        Assert.Equal(new[] { false, true, false, false }, other.FrontBumpers.Select(b => b.ActiveSelf));
+        Assert.Equal((1, 1, Bumper), (rig.Shop.carID, rig.Shop.itemID, rig.Shop.itemType));
+    }
+
     [Fact]
     public void SelectionReadsOwnershipOfTheCarShownNow()
     {
