@@ -30,7 +30,7 @@ public class color_uygula : MonoBehaviour
     public bool modifiyeOlcak;
 
     // The three keys of carID, rebuilt only when the number changes (they are written every frame).
-    [NonSerialized] private int keysFor = int.MinValue;
+    [NonSerialized] private int? keysFor;
     [NonSerialized] private string colorKey = "";
     [NonSerialized] private string smoothKey = "";
     [NonSerialized] private string metallicKey = "";

@@ -44,6 +44,27 @@ public class BodyPaintTests
         Assert.Equal(0f, slot.GetFloat("_Metallic", -1));
     }
 
+    [Theory]
+    [InlineData(int.MinValue)]
+    [InlineData(int.MaxValue)]
+    [InlineData(-7)]
+    public void EveryCarNumberEndsItsOwnKeys(int carId)
+    {
+        using var run = new HeadlessRunner();
+        var g = LoadGarage(run, carId, new Material());
+        var id = carId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        g.Picker.Press(PickerType.B, 1, 0.5f);
+        g.Hub.metalic!.Value = 0.4f;
+        run.Step();
+
+        Assert.Equal(new Color(1, 0, 1, 1), PreferenceUtility.GetColor("color_body_" + id));
+        Assert.Equal(1f, PlayerPrefs.GetFloat("smoot" + id));
+        Assert.Equal(0.4f, PlayerPrefs.GetFloat("metalic" + id));
+        Assert.False(PlayerPrefs.HasKey(""));
+        Assert.Equal(0.4f, Slot(g.Car, 0).GetFloat("_Metallic"));
+    }
+
     [Fact]
     public void GarageFollowsThePickerAndTheSlidersAndSavesThemPerCar()
     {
