@@ -15,6 +15,14 @@ public sealed class DesktopSmokeTests : IDisposable
         return path;
     }
 
+    /// <summary>
+    /// The program under xvfb-run. The auth file lives in this test's folder: left to itself, xvfb-run makes
+    /// and removes a temp folder of its own, and that removal now and then fails and turns the run's exit code into 5.
+    /// </summary>
+    private KaportaProcess.Result RunUnderXvfb(string xvfbRun, params string[] args) =>
+        KaportaProcess.Run(xvfbRun,
+            new[] { "-a", "-f", _folder.Combine("Xauthority"), "-s", "-screen 0 1280x720x24", KaportaProcess.Dotnet, KaportaProcess.ProgramPath }.Concat(args));
+
     [Fact]
     public void GarageDrawsAPictureUnderAVirtualScreen()
     {
@@ -23,8 +31,7 @@ public sealed class DesktopSmokeTests : IDisposable
         var data = _folder.Combine("data");
         Directory.CreateDirectory(data);
 
-        var result = KaportaProcess.Run(xvfbRun,
-            ["-a", "-s", "-screen 0 1280x720x24", KaportaProcess.Dotnet, KaportaProcess.ProgramPath, "--frames", "120", "--screenshot", shot, "--data", data]);
+        var result = RunUnderXvfb(xvfbRun, "--frames", "120", "--screenshot", shot, "--data", data);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Output}\n{result.Errors}");
         Assert.True(File.Exists(shot), "no screenshot was written");
@@ -42,8 +49,7 @@ public sealed class DesktopSmokeTests : IDisposable
         File.WriteAllText(blocker, "");
         var shot = Path.Combine(blocker, "garage.png");
 
-        var result = KaportaProcess.Run(xvfbRun,
-            ["-a", "-s", "-screen 0 1280x720x24", KaportaProcess.Dotnet, KaportaProcess.ProgramPath, "--frames", "2", "--screenshot", shot, "--data", _folder.Combine("data")]);
+        var result = RunUnderXvfb(xvfbRun, "--frames", "2", "--screenshot", shot, "--data", _folder.Combine("data"));
 
         Assert.True(result.ExitCode == 1, $"exit code {result.ExitCode}\n{result.Output}\n{result.Errors}");
         Assert.Contains($"The screenshot could not be saved to {shot}", result.Errors);
