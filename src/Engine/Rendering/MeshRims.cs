@@ -114,7 +114,7 @@ internal static class MeshRims
         // Stations close together across the holes so their rims come out round.
         var stations = new List<float> { from };
         if (ring - hole > from + 0.002f) stations.Add(ring - hole);
-        for (int i = 1; i < 12; i++) stations.Add(ring - hole * MathF.Cos(MathF.PI * i / 12));
+        for (int i = 1; i < 7; i++) stations.Add(ring - hole * MathF.Cos(MathF.PI * i / 7));
         stations.Add(ring + hole);
         if (to > ring + hole + 0.002f) stations.Add(to);
         for (int k = 0; k < n; k++)
@@ -142,7 +142,7 @@ internal static class MeshRims
     {
         float widest = 0;
         foreach (var rho in stations) { var (a, b) = edges(rho); widest = MathF.Max(widest, b - a); }
-        int across = Math.Max(1, (int)MathF.Ceiling(widest / (7f * Angles.Deg2Rad)));
+        int across = Math.Max(1, (int)MathF.Ceiling(widest / (15f * Angles.Deg2Rad)));
         int rows = stations.Count;
         var bar = new MeshData();
         var top = new int[rows, across + 1];

@@ -171,7 +171,7 @@ internal static class CarBodyParts
     {
         var s = b.Shape;
         var design = b.Design;
-        var tyre = MeshBuilder.Tyre(design.WheelRadius, design.RimRadius, design.TyreWidth, 48);
+        var tyre = MeshBuilder.Tyre(design.WheelRadius, design.RimRadius, design.TyreWidth, 28);
         var disc = MeshBuilder.Cylinder(design.RimRadius * 0.76f, 0.024f, MeshAxis.X, 32);
         var caliper = MeshBuilder.RoundedBox(new Vector3(0.05f, design.RimRadius * 0.62f, 0.07f), 0.015f, 2);
         var corners = new (string Name, float X, float Z)[]

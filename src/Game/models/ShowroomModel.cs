@@ -128,7 +128,7 @@ public static class ShowroomModel
                 Block(poster, "Art", artMat, new(0, -0.5f, -0.026f), new(0.8f, 0.1f, 0.008f));
                 break;
             case 2:
-                Piece(poster, "Art", MeshBuilder.Tyre(0.34f, 0.2f, 0.01f, 40), artMat, new(0, 0.15f, -0.026f), Angles.Euler(0, 90, 0));
+                Piece(poster, "Art", MeshBuilder.Tyre(0.34f, 0.2f, 0.01f, 24), artMat, new(0, 0.15f, -0.026f), Angles.Euler(0, 90, 0));
                 Block(poster, "Art", artMat, new(0, -0.55f, -0.026f), new(0.9f, 0.06f, 0.008f));
                 break;
             default:
@@ -145,7 +145,7 @@ public static class ShowroomModel
         Piece(table, "Glow", MeshBuilder.Tube(TurntableRadius + 0.14f, TurntableRadius + 0.1f, 0.03f, MeshAxis.Y, 64), Warm, new(0, 0.045f, 0));
         Piece(table, "Ring", MeshBuilder.Tube(TurntableRadius * 0.8f + 0.015f, TurntableRadius * 0.8f - 0.015f, 0.004f, MeshAxis.Y, 64), FloorLine, new(0, TurntableHeight + 0.001f, 0));
         // Light panels over the turntable and a ring of light in the ceiling.
-        Piece(table, "LightRing", MeshBuilder.Torus(2.6f, 0.06f, MeshAxis.Y, 64, 8), Cool, new(0, WallHeight - 0.12f, 0));
+        Piece(table, "LightRing", MeshBuilder.Torus(2.6f, 0.06f, MeshAxis.Y, 48, 6), Cool, new(0, WallHeight - 0.12f, 0));
         for (int i = 0; i < 6; i++)
         {
             var a = i * 60f;
@@ -173,7 +173,7 @@ public static class ShowroomModel
             Block(corner, "Drawer", DrawerRed, new(0, 1.13f + row * 0.16f, -0.185f), new(1.4f, 0.13f, 0.02f));
 
         // Tyres stacked flat and one leaning on the stack.
-        var tyre = MeshBuilder.Tyre(0.32f, 0.2f, 0.21f, 40);
+        var tyre = MeshBuilder.Tyre(0.32f, 0.2f, 0.21f, 20);
         var flat = Angles.Euler(0, 0, 90);
         for (int i = 0; i < 4; i++)
             Piece(corner, "Tyre", tyre, CarMaterials.Rubber, new(2.0f, 0.11f + i * 0.215f, 0.1f), flat);
@@ -213,9 +213,5 @@ public static class ShowroomModel
             light.Range = range;
         }
         Point(new Vector3(0, 4.6f, 0), new Color(1f, 0.97f, 0.92f), 1.4f, 9f);
-        Point(new Vector3(3.5f, 3.2f, -3.5f), new Color(1f, 0.95f, 0.9f), 0.9f, 8f);
-        Point(new Vector3(-6f, 2.5f, 6f), new Color(1f, 0.55f, 0.2f), 1.2f, 7f);
-        Point(new Vector3(6.5f, 2.5f, 6.5f), new Color(1f, 0.6f, 0.25f), 1f, 7f);
-        Point(new Vector3(-6.5f, 2.5f, -6.5f), new Color(1f, 0.6f, 0.25f), 0.8f, 7f);
     }
 }

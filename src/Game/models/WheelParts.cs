@@ -32,7 +32,7 @@ internal static class WheelParts
         var scale = new Vector3(design.TyreWidth * 0.95f / DesignWidth, k0, k0);
         for (int k = 0; k < Designs.Count; k++)
         {
-            var rim = MeshBuilder.Rim(Designs[k], DesignRadius, DesignWidth);
+            var rim = MeshBuilder.Rim(Designs[k], DesignRadius, DesignWidth, 28);
             foreach (var wheel in b.Wheels)
             {
                 bool left = wheel.LocalPosition.X < 0;
