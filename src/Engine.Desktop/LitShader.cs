@@ -138,10 +138,14 @@ internal sealed class LitShader
             lit += diffuse * mix(ambient * 0.45, ambient, n.y * 0.5 + 0.5);
             lit += toLinear(perDraw[8].rgb);
 
-            vec3 r = reflect(-v, n);
-            vec3 grazing = max(vec3(1.0 - perceptual), f0);
-            vec3 fresnel = f0 + (grazing - f0) * pow5(1.0 - nv);
-            specular += studio(r, perceptual) * fresnel;
+            // Rough non-metals reflect almost nothing of the room: skip the costly term for them.
+            if (metallic > 0.0 || perceptual < 0.8)
+            {
+                vec3 r = reflect(-v, n);
+                vec3 grazing = max(vec3(1.0 - perceptual), f0);
+                vec3 fresnel = f0 + (grazing - f0) * pow5(1.0 - nv);
+                specular += studio(r, perceptual) * fresnel;
+            }
 
         #if FOG
             float fog = 1.0 - exp(-length(viewPos - fragPosition) * 0.012);
