@@ -15,28 +15,27 @@ internal static class GpuMeshCache
     {
         internal Raylib_cs.Mesh Gpu;
         internal int Version;
-        internal WeakReference<Kaporta.Engine.Mesh> Source = null!;
         public Vector3 Center { get; internal set; }
         public float Radius { get; internal set; }
         public bool Drawable => Gpu.VaoId != 0;
     }
 
     private const int MaxIndexedVertices = ushort.MaxValue + 1;
-    private static readonly Dictionary<int, Entry> Entries = new();
+    private static readonly GpuCopies<Kaporta.Engine.Mesh, Entry> Entries = new(Release);
     private static readonly HashSet<int> Reported = new();
 
     /// <summary>The GPU copy of the mesh, or null when it has nothing to draw.</summary>
     public static Entry? Get(Kaporta.Engine.Mesh mesh)
     {
-        if (Entries.TryGetValue(mesh.Id, out var entry))
+        if (Entries.TryGet(mesh, out var entry))
         {
             if (entry.Version == mesh.Version) return entry.Drawable ? entry : null;
             Release(entry);
         }
         else
         {
-            entry = new Entry { Source = new WeakReference<Kaporta.Engine.Mesh>(mesh) };
-            Entries[mesh.Id] = entry;
+            entry = new Entry();
+            Entries.Add(mesh, entry);
         }
         entry.Version = mesh.Version;
         Upload(mesh, entry);
@@ -44,19 +43,10 @@ internal static class GpuMeshCache
     }
 
     /// <summary>Frees the copies of meshes the game no longer holds.</summary>
-    public static void Collect()
-    {
-        foreach (var (id, entry) in Entries.ToArray())
-        {
-            if (entry.Source.TryGetTarget(out _)) continue;
-            Release(entry);
-            Entries.Remove(id);
-        }
-    }
+    public static void Collect() => Entries.Collect();
 
     public static void Clear()
     {
-        foreach (var entry in Entries.Values) Release(entry);
         Entries.Clear();
         Reported.Clear();
     }

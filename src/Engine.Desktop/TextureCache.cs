@@ -16,10 +16,9 @@ public static class TextureCache
         public RenderTexture2D Target;
         public bool IsTarget;
         public int Version;
-        public WeakReference<Texture> Source = null!;
     }
 
-    private static readonly Dictionary<int, Entry> Entries = new();
+    private static readonly GpuCopies<Texture, Entry> Entries = new(Release);
 
     /// <summary>raylib's 1x1 white texture, for materials without one.</summary>
     public static Raylib_cs.Texture2D White => new()
@@ -41,16 +40,16 @@ public static class TextureCache
     /// <summary>The render target a camera with this target texture draws into.</summary>
     public static RenderTexture2D GetTarget(RenderTexture texture)
     {
-        if (Entries.TryGetValue(texture.Id, out var entry)) return entry.Target;
+        if (Entries.TryGet(texture, out var entry)) return entry.Target;
         var target = Raylib.LoadRenderTexture(texture.Width, texture.Height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        Entries[texture.Id] = new Entry { Target = target, Texture = target.Texture, IsTarget = true, Source = new WeakReference<Texture>(texture) };
+        Entries.Add(texture, new Entry { Target = target, Texture = target.Texture, IsTarget = true });
         return target;
     }
 
     private static Raylib_cs.Texture2D GetImage(Kaporta.Engine.Texture2D image)
     {
-        if (Entries.TryGetValue(image.Id, out var entry))
+        if (Entries.TryGet(image, out var entry))
         {
             if (entry.Version == image.Version) return entry.Texture;
             if (entry.Texture.Width == image.Width && entry.Texture.Height == image.Height)
@@ -63,8 +62,8 @@ public static class TextureCache
         }
         else
         {
-            entry = new Entry { Source = new WeakReference<Texture>(image) };
-            Entries[image.Id] = entry;
+            entry = new Entry();
+            Entries.Add(image, entry);
         }
         entry.Version = image.Version;
         entry.Texture = Upload(image);
@@ -91,21 +90,9 @@ public static class TextureCache
     }
 
     /// <summary>Frees the copies of textures the game no longer holds.</summary>
-    public static void Collect()
-    {
-        foreach (var (id, entry) in Entries.ToArray())
-        {
-            if (entry.Source.TryGetTarget(out _)) continue;
-            Release(entry);
-            Entries.Remove(id);
-        }
-    }
+    public static void Collect() => Entries.Collect();
 
-    public static void Clear()
-    {
-        foreach (var entry in Entries.Values) Release(entry);
-        Entries.Clear();
-    }
+    public static void Clear() => Entries.Clear();
 
     private static void Release(Entry entry)
     {
