@@ -7,6 +7,9 @@ public class Torvek_CarControllerV3 : MonoBehaviour
 {
     public bool canControl = true;
     public bool externalController;
+    public float speed;
+    public float engineRPM;
+    public int currentGear;
 
     protected override void Awake()
     {

@@ -19,7 +19,11 @@ public class T_Money : MonoBehaviour
     public AudioClip? buyClip;
     public AudioClip? errorClip;
     public int value;
+    public coin? coin;
     public bool verdi;
+
+    // What paraEkle has already put into the balance during this run.
+    [NonSerialized] private int _banked;
 
     protected override void Start()
     {
@@ -36,14 +40,27 @@ public class T_Money : MonoBehaviour
         UpdateDisplay();
     }
 
+    protected override void Update()
+    {
+        if (coin.IsAlive()) value = coin.currentDriftCoins;
+    }
+
     public void UpdateDisplay() => Require(totalMoneyText, nameof(totalMoneyText)).Value = MoneyText.Balance(totalMoney) + " TL";
 
     public void SetMoney(int amount) => Add(amount);
 
     public void ChangeMoney(int amount) => Add(amount);
 
-    /// <summary>Banks the drift coins of the run; the count itself stays as it is.</summary>
-    public void paraEkle() => Add(value);
+    /// <summary>
+    /// Banks the drift coins of the run that are not banked yet, so a second press adds nothing; the count
+    /// itself stays as it is.
+    /// </summary>
+    public void paraEkle()
+    {
+        var unbanked = value - _banked;
+        _banked = value;
+        Add(unbanked);
+    }
 
     public int GetMoney() => totalMoney;
 

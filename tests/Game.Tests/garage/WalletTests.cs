@@ -107,10 +107,11 @@ public class WalletTests
             wallet.paraEkle();
             Assert.Equal(700, PlayerPrefs.GetInt("Coins", -1));
 
+            // A second press banks nothing: those coins are in the balance already.
             wallet.value = 55;
             wallet.paraEkle();
             wallet.paraEkle();
-            Assert.Equal(810, wallet.GetMoney());
+            Assert.Equal(755, wallet.GetMoney());
             Assert.Equal(55, wallet.value);
         }
     }
