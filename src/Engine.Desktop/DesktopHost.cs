@@ -44,8 +44,9 @@ public static class DesktopHost
         Application.LinkOpener = OpenLink;
         UpdateScreenSize();
         UiRenderer.Initialize();
-        runtime.BeginFrame += OnBeginFrame;
-        runtime.Render += OnRender;
+        using var entered = runtime.Enter();
+        using var input = runtime.Stages.Add(FrameStage.Input, "desktop input", OnInput);
+        using var draw = runtime.Stages.Add(FrameStage.Render, "desktop drawing", OnRender);
         var exitCode = 0;
         try
         {
@@ -66,8 +67,6 @@ public static class DesktopHost
         }
         finally
         {
-            runtime.BeginFrame -= OnBeginFrame;
-            runtime.Render -= OnRender;
             Application.LinkOpener = null;
             _audio?.Close();
             _audio = null;
@@ -110,7 +109,7 @@ public static class DesktopHost
         long firstEnd = 0, lastEnd = 0;
         while (options.Frames is not { } limit || frames < limit)
         {
-            if (Raylib.WindowShouldClose() || Application.QuitRequested) break;
+            if (Raylib.WindowShouldClose() || runtime.QuitRequested) break;
             UpdateScreenSize();
             runtime.Frame(frames == 0 ? 0f : Raylib.GetFrameTime());
             frames++;
@@ -127,7 +126,7 @@ public static class DesktopHost
         Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
     }
 
-    private static void OnBeginFrame()
+    private static void OnInput()
     {
         DesktopInput.Poll();
         _audio?.Update();

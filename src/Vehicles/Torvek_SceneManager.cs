@@ -13,24 +13,19 @@ public class Torvek_SceneManager : MonoBehaviour
 
     [NonSerialized] private Torvek_CarControllerV3? _activePlayerVehicle;
 
-    private static Torvek_SceneManager? _instance;
-    private static EngineRuntime? _instanceRuntime;
-
     /// <summary>Raised whenever a car is registered as the active player vehicle (the tuning panel refreshes on it).</summary>
     public static event Action<Torvek_CarControllerV3>? OnVehicleChanged;
 
-    /// <summary>The registry of the running scene, or null when the scene has none.</summary>
+    /// <summary>The registry of the entered game's running scene, or null when the scene has none.</summary>
     public static Torvek_SceneManager? Instance
     {
         get
         {
-            // A fresh runtime (a test, a restart) leaves the old registry undestroyed but gone.
-            if (!_instance.IsAlive() || _instanceRuntime != EngineRuntime.Current || !_instance.GameObject.ActiveInHierarchy)
-            {
-                _instance = FindObjectOfType<Torvek_SceneManager>();
-                _instanceRuntime = EngineRuntime.Current;
-            }
-            return _instance;
+            var services = EngineRuntime.Current.Services;
+            if (services.TryGet<Torvek_SceneManager>(out var known) && known.IsAlive() && known.GameObject.ActiveInHierarchy) return known;
+            var found = FindObjectOfType<Torvek_SceneManager>();
+            services.Set(found);
+            return found;
         }
     }
 

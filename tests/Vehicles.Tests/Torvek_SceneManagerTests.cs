@@ -81,6 +81,29 @@ public class Torvek_SceneManagerTests
     }
 
     [Fact]
+    public void TwoGamesSideBySideKeepTheirOwnRegistries()
+    {
+        using var a = new HeadlessRunner();
+        var registryA = LoadRegistry(a, registerSpawned: true);
+        GameObject templateA;
+        using (a.Enter())
+        {
+            templateA = new GameObject("Car");
+            templateA.AddComponent<Torvek_CarControllerV3>();
+        }
+        using var b = new HeadlessRunner();
+        var registryB = LoadRegistry(b, registerSpawned: true);
+
+        var carA = Spawn(templateA);
+        var carB = new GameObject("Car").AddComponent<Torvek_CarControllerV3>();
+
+        Assert.Same(carA, registryA.activePlayerVehicle);
+        Assert.Same(carB, registryB.activePlayerVehicle);
+        using (a.Enter()) Assert.Same(registryA, Torvek_SceneManager.Instance);
+        using (b.Enter()) Assert.Same(registryB, Torvek_SceneManager.Instance);
+    }
+
+    [Fact]
     public void ARegistrationTellsTheListeners()
     {
         using var run = new HeadlessRunner();

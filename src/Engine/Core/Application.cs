@@ -2,10 +2,10 @@ namespace Kaporta.Engine;
 
 public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, ReachableViaLocalAreaNetwork }
 
-/// <summary>Application services: quitting, opening links, reachability.</summary>
+/// <summary>Application services: quitting (of the entered runtime), opening links, reachability.</summary>
 public static class Application
 {
-    public static bool QuitRequested { get; private set; }
+    public static bool QuitRequested => EngineRuntime.Current.QuitRequested;
     public static string Version { get; set; } = "3.4.7";
 
     /// <summary>Set by the window: how a link is shown to the user. Headless, links are only logged.</summary>
@@ -13,17 +13,14 @@ public static class Application
 
     public static NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
 
-    public static event Action? Quitting;
-
-    public static void Quit()
+    /// <summary>Raised once when the entered runtime quits, after its preferences are saved.</summary>
+    public static event Action? Quitting
     {
-        if (QuitRequested) return;
-        QuitRequested = true;
-        PlayerPrefs.Save();
-        Quitting?.Invoke();
+        add => EngineRuntime.Current.Quitting += value;
+        remove => EngineRuntime.Current.Quitting -= value;
     }
 
-    internal static void ResetQuit() => QuitRequested = false;
+    public static void Quit() => EngineRuntime.Current.Quit();
 
     /// <summary>Opens only absolute http(s) links, and never through a shell.</summary>
     public static bool OpenURL(string? url)

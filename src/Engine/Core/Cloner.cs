@@ -20,13 +20,15 @@ internal static class Cloner
         var sourceRoot = original as GameObject ?? (original as Component)?.GameObject
             ?? throw new ArgumentException("Only objects and components can be copied");
 
+        // The copy lives with its parent, else with its original, whichever game is entered.
+        var runtime = parent?.GameObject.Runtime ?? sourceRoot.Runtime;
+        using var scope = runtime.Enter();
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         var copyRoot = CopyTree(sourceRoot, map);
         foreach (var (src, dst) in map.ToArray())
             if (src is Component sc) CopyFields(sc, (Component)dst, map);
 
         copyRoot.Name = sourceRoot.Name + "(Clone)";
-        var runtime = EngineRuntime.Current;
         if (parent is not null)
         {
             copyRoot.Transform.ParentTransform = parent;

@@ -8,6 +8,9 @@ public abstract class Component : EngineObject
 
     public Transform Transform => GameObject.Transform;
 
+    /// <summary>The game this component lives in.</summary>
+    internal EngineRuntime Runtime => GameObject.Runtime;
+
     public override string Name
     {
         get => GameObject.Name;

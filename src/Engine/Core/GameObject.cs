@@ -9,6 +9,8 @@ public sealed class GameObject : EngineObject
     private bool _activeSelf = true;
     [NonSerialized] internal readonly List<Component> ComponentList = new();
     [NonSerialized] internal Scene? OwnerScene;
+    /// <summary>The game this object was made in; its lifecycle runs there whichever runtime is entered.</summary>
+    [NonSerialized] internal EngineRuntime Runtime;
 
     public GameObject(string name = "GameObject") : this(name, ui: false, register: true) { }
 
@@ -21,10 +23,11 @@ public sealed class GameObject : EngineObject
     internal GameObject(string name, bool ui, bool register)
     {
         _name = name;
+        Runtime = EngineRuntime.Current;
         Transform = ui ? new RectTransform() : new Transform();
         Transform.GameObject = this;
         ComponentList.Add(Transform);
-        if (register) EngineRuntime.Current.AddRoot(this);
+        if (register) Runtime.AddRoot(this);
     }
 
     public override string Name { get => _name; set => _name = value ?? ""; }
@@ -55,8 +58,8 @@ public sealed class GameObject : EngineObject
         _activeSelf = value;
         var nowActive = ActiveInHierarchy;
         if (Destroyed || wasActive == nowActive) return;
-        if (nowActive) EngineRuntime.Current.Activate(this);
-        else EngineRuntime.Current.Deactivate(this);
+        if (nowActive) Runtime.Activate(this);
+        else Runtime.Deactivate(this);
     }
 
     public IReadOnlyList<Component> Components => ComponentList;
@@ -79,7 +82,7 @@ public sealed class GameObject : EngineObject
     {
         c.GameObject = this;
         ComponentList.Add(c);
-        if (runLifecycle) EngineRuntime.Current.ComponentAdded(c);
+        if (runLifecycle) Runtime.ComponentAdded(c);
     }
 
     public T? GetComponent<T>() where T : class

@@ -1,21 +1,25 @@
 namespace Kaporta.Engine;
 
 /// <summary>
-/// Runs scenes without a window: a fresh runtime, a given preferences store, and frames stepped
-/// with a fixed delta so tests are exact.
+/// Runs a game without a window: its own runtime (made the ambient one), a given preferences store,
+/// and frames stepped with a fixed delta so tests are exact. Several runners can live side by side:
+/// each steps its own runtime, and <see cref="Enter"/> points the static facades at one of them.
 /// </summary>
 public sealed class HeadlessRunner : IDisposable
 {
     public HeadlessRunner(PreferencesStore? store = null, float frameDelta = 1f / 60f)
     {
         Runtime = EngineRuntime.Reset();
-        PlayerPrefs.Store = store ?? PreferencesStore.InMemory();
+        Runtime.Preferences = store ?? PreferencesStore.InMemory();
         FrameDelta = frameDelta;
     }
 
     public EngineRuntime Runtime { get; }
     public float FrameDelta { get; set; }
-    public PreferencesStore Store => PlayerPrefs.Store;
+    public PreferencesStore Store => Runtime.Preferences;
+
+    /// <summary>Points the static facades (<see cref="Time"/>, <see cref="PlayerPrefs"/>, finds) at this game until disposed.</summary>
+    public RuntimeScope Enter() => Runtime.Enter();
 
     /// <summary>Loads a scene of the build list by name, at once.</summary>
     public Scene Load(string sceneName)
@@ -53,6 +57,7 @@ public sealed class HeadlessRunner : IDisposable
     /// <summary>Steps until the condition holds; false when it did not within the frame limit.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 600)
     {
+        using var scope = Enter();
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
@@ -61,8 +66,10 @@ public sealed class HeadlessRunner : IDisposable
         return condition();
     }
 
+    /// <summary>Commits the preferences and closes the game's services (network clients, workers).</summary>
     public void Dispose()
     {
-        PlayerPrefs.Store.Flush();
+        Runtime.Preferences.Flush();
+        Runtime.Services.DisposeAll();
     }
 }

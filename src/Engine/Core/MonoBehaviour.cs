@@ -33,7 +33,7 @@ public abstract class MonoBehaviour : Behaviour
     {
         if (Awoken) return;
         Awoken = true;
-        EngineRuntime.Current.Register(this);
+        Runtime.Register(this);
         Guard(nameof(Awake), Awake);
     }
 
@@ -48,15 +48,15 @@ public abstract class MonoBehaviour : Behaviour
     {
         if (!EnableCalled) return;
         EnableCalled = false;
-        EngineRuntime.Current.Routines.StopAll(this);
+        Runtime.Routines.StopAll(this);
         Guard(nameof(OnDisable), OnDisable);
     }
 
     internal override void RunDestroy()
     {
         if (Awoken) Guard(nameof(OnDestroy), OnDestroy);
-        EngineRuntime.Current.Routines.StopAll(this);
-        EngineRuntime.Current.Invokes.CancelAll(this);
+        Runtime.Routines.StopAll(this);
+        Runtime.Invokes.CancelAll(this);
     }
 
     internal void RunStart() { Started = true; Guard(nameof(Start), Start); }
@@ -85,9 +85,9 @@ public abstract class MonoBehaviour : Behaviour
 
     // Routines and delayed calls.
 
-    public Coroutine StartCoroutine(IEnumerator routine) => EngineRuntime.Current.Routines.Start(this, routine);
-    public void StopCoroutine(Coroutine? routine) => EngineRuntime.Current.Routines.Stop(routine);
-    public void StopAllCoroutines() => EngineRuntime.Current.Routines.StopAll(this);
+    public Coroutine StartCoroutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
+    public void StopCoroutine(Coroutine? routine) => Runtime.Routines.Stop(routine);
+    public void StopAllCoroutines() => Runtime.Routines.StopAll(this);
 
     /// <summary>Calls the named parameterless method of this component after the delay (game time).</summary>
     public void Invoke(string methodName, float delaySeconds)
@@ -98,11 +98,11 @@ public abstract class MonoBehaviour : Behaviour
             Log.Error($"Invoke: {GetType().Name} has no method '{methodName}' (on '{Name}')");
             return;
         }
-        EngineRuntime.Current.Invokes.Add(this, methodName, () => method.Invoke(this, null), delaySeconds, 0f);
+        Runtime.Invokes.Add(this, methodName, () => method.Invoke(this, null), delaySeconds, 0f);
     }
 
     public void Invoke(Action action, float delaySeconds) =>
-        EngineRuntime.Current.Invokes.Add(this, action.Method.Name, action, delaySeconds, 0f);
+        Runtime.Invokes.Add(this, action.Method.Name, action, delaySeconds, 0f);
 
     public void InvokeRepeating(string methodName, float delaySeconds, float repeatSeconds)
     {
@@ -112,10 +112,10 @@ public abstract class MonoBehaviour : Behaviour
             Log.Error($"InvokeRepeating: {GetType().Name} has no method '{methodName}' (on '{Name}')");
             return;
         }
-        EngineRuntime.Current.Invokes.Add(this, methodName, () => method.Invoke(this, null), delaySeconds, Math.Max(repeatSeconds, 0.0001f));
+        Runtime.Invokes.Add(this, methodName, () => method.Invoke(this, null), delaySeconds, Math.Max(repeatSeconds, 0.0001f));
     }
 
-    public void CancelInvoke() => EngineRuntime.Current.Invokes.CancelAll(this);
-    public void CancelInvoke(string methodName) => EngineRuntime.Current.Invokes.Cancel(this, methodName);
-    public bool IsInvoking(string methodName) => EngineRuntime.Current.Invokes.IsPending(this, methodName);
+    public void CancelInvoke() => Runtime.Invokes.CancelAll(this);
+    public void CancelInvoke(string methodName) => Runtime.Invokes.Cancel(this, methodName);
+    public bool IsInvoking(string methodName) => Runtime.Invokes.IsPending(this, methodName);
 }

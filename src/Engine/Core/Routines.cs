@@ -27,7 +27,7 @@ public sealed class Coroutine
 {
     internal readonly Stack<IEnumerator> Stack = new();
     internal MonoBehaviour Owner = null!;
-    internal float WaitUntilTime = float.NegativeInfinity;
+    internal double WaitUntilTime = double.NegativeInfinity;
     internal Func<bool>? WaitCondition;
     internal Coroutine? WaitFor;
     internal bool WaitFixed;
@@ -35,7 +35,7 @@ public sealed class Coroutine
 }
 
 /// <summary>Steps every routine once per frame after Update.</summary>
-internal sealed class RoutineScheduler
+internal sealed class RoutineScheduler(EngineClock clock)
 {
     private readonly List<Coroutine> _running = new();
 
@@ -85,7 +85,7 @@ internal sealed class RoutineScheduler
         }
     }
 
-    public void Step(float now)
+    public void Step(double now)
     {
         if (_running.Count == 0) return;
         foreach (var co in _running.ToArray())
@@ -107,7 +107,7 @@ internal sealed class RoutineScheduler
 
     private void Advance(Coroutine co)
     {
-        co.WaitUntilTime = float.NegativeInfinity;
+        co.WaitUntilTime = double.NegativeInfinity;
         co.WaitCondition = null;
         co.WaitFor = null;
         while (co.Stack.Count > 0)
@@ -126,7 +126,7 @@ internal sealed class RoutineScheduler
             switch (top.Current)
             {
                 case null: return;
-                case WaitForSeconds w: co.WaitUntilTime = Time.GameTime + w.Seconds; return;
+                case WaitForSeconds w: co.WaitUntilTime = clock.GameTime + w.Seconds; return;
                 case WaitUntil u: co.WaitCondition = u.Condition; return;
                 case WaitWhile w: co.WaitCondition = () => !w.Condition(); return;
                 case WaitForFixedUpdate: co.WaitFixed = true; return;
@@ -142,28 +142,28 @@ internal sealed class RoutineScheduler
 }
 
 /// <summary>Delayed single (or repeating) calls of a component.</summary>
-internal sealed class InvokeScheduler
+internal sealed class InvokeScheduler(EngineClock clock)
 {
     private sealed class Entry
     {
         public MonoBehaviour Owner = null!;
         public string Name = "";
         public Action Action = null!;
-        public float Due;
+        public double Due;
         public float Repeat;
     }
 
     private readonly List<Entry> _entries = new();
 
     public void Add(MonoBehaviour owner, string name, Action action, float delay, float repeat) =>
-        _entries.Add(new Entry { Owner = owner, Name = name, Action = action, Due = Time.GameTime + Math.Max(0, delay), Repeat = repeat });
+        _entries.Add(new Entry { Owner = owner, Name = name, Action = action, Due = clock.GameTime + Math.Max(0, delay), Repeat = repeat });
 
     public void Cancel(MonoBehaviour owner, string name) => _entries.RemoveAll(e => e.Owner == owner && e.Name == name);
     public void CancelAll(MonoBehaviour owner) => _entries.RemoveAll(e => e.Owner == owner);
     public bool IsPending(MonoBehaviour owner, string name) => _entries.Exists(e => e.Owner == owner && e.Name == name);
     public void Clear() => _entries.Clear();
 
-    public void Step(float now)
+    public void Step(double now)
     {
         if (_entries.Count == 0) return;
         foreach (var e in _entries.ToArray())

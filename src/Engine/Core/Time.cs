@@ -1,27 +1,33 @@
 namespace Kaporta.Engine;
 
-/// <summary>Frame timing. Inside a fixed step, <see cref="DeltaTime"/> is the fixed step.</summary>
+/// <summary>Frame timing of the entered runtime. Inside a fixed step, <see cref="DeltaTime"/> is the fixed step.</summary>
 public static class Time
 {
     public const float DefaultFixedDelta = 0.02f;
 
-    internal static float FrameDelta;
-    internal static bool InFixedStep;
+    private static EngineClock C => EngineRuntime.Current.Clock;
 
-    public static float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDelta;
-    public static float UnscaledDeltaTime { get; internal set; }
-    public static float FixedDeltaTime { get; set; } = DefaultFixedDelta;
-    public static float TimeScale { get; set; } = 1f;
-    /// <summary>Seconds of game time since the engine started.</summary>
-    public static float GameTime { get; internal set; }
-    public static float FixedTime { get; internal set; }
-    public static float RealTime { get; internal set; }
-    public static float TimeSinceLevelLoad { get; internal set; }
-    public static int FrameCount { get; internal set; }
+    public static float DeltaTime { get { var c = C; return c.InFixedStep ? c.FixedDelta : c.FrameDelta; } }
+    public static float UnscaledDeltaTime => C.UnscaledDelta;
 
-    internal static void Reset()
+    public static float FixedDeltaTime
     {
-        FrameDelta = 0; InFixedStep = false; UnscaledDeltaTime = 0; FixedDeltaTime = DefaultFixedDelta;
-        TimeScale = 1; GameTime = 0; FixedTime = 0; RealTime = 0; TimeSinceLevelLoad = 0; FrameCount = 0;
+        get => C.FixedDelta;
+        set => C.FixedDelta = value;
     }
+
+    public static float TimeScale
+    {
+        get => C.TimeScale;
+        set => C.TimeScale = value;
+    }
+
+    /// <summary>Seconds of game time since the runtime started.</summary>
+    public static float GameTime => (float)C.GameTime;
+    public static double GameTimeAsDouble => C.GameTime;
+    public static float FixedTime => (float)C.FixedTime;
+    public static float RealTime => (float)C.RealTime;
+    public static double RealTimeAsDouble => C.RealTime;
+    public static float TimeSinceLevelLoad => (float)C.SinceLevelLoad;
+    public static int FrameCount => C.FrameCount;
 }

@@ -99,7 +99,7 @@ public class Transform : Component
         var rot = Rotation;
         var scale = LossyScale;
 
-        EngineRuntime.Current.Reparent(this, ParentTransform, parent);
+        GameObject.Runtime.Reparent(this, ParentTransform, parent);
         ParentTransform?.ChildList.Remove(this);
         ParentTransform = parent;
         parent?.ChildList.Add(this);
@@ -115,8 +115,8 @@ public class Transform : Component
         var nowActive = GameObject.ActiveInHierarchy;
         if (wasActive != nowActive)
         {
-            if (nowActive) EngineRuntime.Current.Activate(GameObject);
-            else EngineRuntime.Current.Deactivate(GameObject);
+            if (nowActive) GameObject.Runtime.Activate(GameObject);
+            else GameObject.Runtime.Deactivate(GameObject);
         }
 
         static float Safe(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;

@@ -14,17 +14,8 @@ public static class Input
     public const float MouseAxisSensitivity = 0.1f;
 
     private static readonly HashSet<string> UnknownAxes = new();
-    private static InputState? _state;
 
-    private static InputState S
-    {
-        get
-        {
-            var runtime = EngineRuntime.Current;
-            if (_state is null || !ReferenceEquals(_state.Runtime, runtime)) _state = new InputState(runtime);
-            return _state;
-        }
-    }
+    private static InputState S => EngineRuntime.Current.InputState;
 
     public static Vector2 MousePosition => S.MousePosition;
     /// <summary>Mouse movement since the previous frame, in pixels.</summary>

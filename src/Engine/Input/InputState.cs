@@ -23,14 +23,6 @@ internal sealed class InputState
     // Set when a frame has begun since the last feed: the next feed (or frame) starts fresh edges.
     private bool _consumed = true;
 
-    public InputState(EngineRuntime runtime)
-    {
-        Runtime = runtime;
-        runtime.BeginFrame += OnBeginFrame;
-    }
-
-    public EngineRuntime Runtime { get; }
-
     public void Feed(InputFrame frame)
     {
         if (_consumed) ClearEdges();
@@ -63,7 +55,8 @@ internal sealed class InputState
         if (!string.IsNullOrEmpty(frame.Text)) Text += frame.Text;
     }
 
-    private void OnBeginFrame()
+    /// <summary>Called by the runtime in the input stage, after the backends have fed the frame.</summary>
+    public void BeginFrame()
     {
         if (_consumed) ClearEdges();
         _consumed = true;

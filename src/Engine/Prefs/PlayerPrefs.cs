@@ -1,18 +1,16 @@
 namespace Kaporta.Engine;
 
 /// <summary>
-/// The game's key-value store, as the game code sees it. Reads come from memory; the
+/// The game's key-value store, as the game code sees it (the entered runtime's store). Reads come from memory; the
 /// engine commits what changed at the end of the frame.
 /// </summary>
 public static class PlayerPrefs
 {
-    private static PreferencesStore? _store;
-
-    /// <summary>The store in use. Until one is opened, an in-memory store serves.</summary>
+    /// <summary>The store of the entered runtime. Until one is opened, an in-memory store serves.</summary>
     public static PreferencesStore Store
     {
-        get => _store ??= PreferencesStore.InMemory();
-        set => _store = value;
+        get => EngineRuntime.Current.Preferences;
+        set => EngineRuntime.Current.Preferences = value;
     }
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);

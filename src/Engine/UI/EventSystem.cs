@@ -15,8 +15,6 @@ public sealed class EventSystem : MonoBehaviour
     /// <summary>Pixels a press must travel before a scroll area takes it over as a drag.</summary>
     public const float DragThreshold = 10f;
 
-    private static EventSystem? _current;
-
     [NonSerialized] private readonly List<UiNode> _nodes = new();
     [NonSerialized] private List<Selectable> _hovered = new();
     [NonSerialized] private List<Selectable> _hoverScratch = new();
@@ -32,25 +30,29 @@ public sealed class EventSystem : MonoBehaviour
     [NonSerialized] private Dropdown? _expanded;
 
     /// <summary>The event system that routes input now: the one enabled last that is still enabled.</summary>
-    public static EventSystem? Current => _current.IsAlive() && _current.IsActiveAndEnabled ? _current : null;
+    public static EventSystem? Current => ActiveOf(EngineRuntime.Current);
+
+    private static EventSystem? ActiveOf(EngineRuntime runtime) =>
+        runtime.EventSystem is { } es && es.IsAlive() && es.IsActiveAndEnabled ? es : null;
 
     /// <summary>Whether the pointer is over a raycast graphic or an open option list this frame (read after Update).</summary>
     [field: NonSerialized] public bool IsPointerOverUI { get; private set; }
 
-    protected override void OnEnable() => _current = this;
+    protected override void OnEnable() => Runtime.EventSystem = this;
 
     protected override void OnDisable()
     {
         ReleaseAll();
-        if (ReferenceEquals(_current, this)) _current = null;
+        if (ReferenceEquals(Runtime.EventSystem, this)) Runtime.EventSystem = null;
     }
 
     protected override void Update()
     {
-        if (!ReferenceEquals(Current, this))
+        var current = ActiveOf(Runtime);
+        if (!ReferenceEquals(current, this))
         {
-            if (Current is not null) return;
-            _current = this;
+            if (current is not null) return;
+            Runtime.EventSystem = this;
         }
         UiLayout.Collect(_nodes);
         DropLostTargets();

@@ -1,0 +1,85 @@
+namespace Kaporta.Engine;
+
+public sealed partial class EngineRuntime
+{
+    private readonly List<MonoBehaviour> _behaviours = new();
+    private int _nextOrder;
+
+    internal void Register(MonoBehaviour b)
+    {
+        b.Order = _nextOrder++;
+        _behaviours.Add(b);
+    }
+
+    internal void AddRoot(GameObject go) => ActiveScene.RootList.Add(go);
+
+    internal void ComponentAdded(Component c)
+    {
+        if (Building || c.GameObject.Destroyed || !c.GameObject.ActiveInHierarchy) return;
+        WakeComponent(c);
+    }
+
+    private static void WakeComponent(Component c)
+    {
+        if (c.Destroyed) return;
+        if (!c.Awoken)
+        {
+            if (c is MonoBehaviour) c.RunAwake();
+            else c.Awoken = true;
+        }
+        if (c.Destroyed || !c.GameObject.ActiveInHierarchy) return;
+        if (c is Behaviour { Enabled: true }) c.RunEnable();
+    }
+
+    internal void Activate(GameObject go)
+    {
+        if (Building) return;
+        Walk(go);
+
+        static void Walk(GameObject o)
+        {
+            if (o.Destroyed || !o.ActiveInHierarchy) return;
+            foreach (var c in o.ComponentList.ToArray()) WakeComponent(c);
+            foreach (var child in o.Transform.ChildList.ToArray())
+                if (child.GameObject.ActiveSelf) Walk(child.GameObject);
+        }
+    }
+
+    internal void Deactivate(GameObject go)
+    {
+        if (Building) return;
+        Walk(go);
+
+        static void Walk(GameObject o)
+        {
+            foreach (var c in o.ComponentList.ToArray())
+                if (c is Behaviour) c.RunDisable();
+            foreach (var child in o.Transform.ChildList.ToArray())
+                if (child.GameObject.ActiveSelf) Walk(child.GameObject);
+        }
+    }
+
+    internal void Reparent(Transform t, Transform? oldParent, Transform? newParent)
+    {
+        var go = t.GameObject;
+        if (oldParent is null && newParent is not null)
+        {
+            go.OwnerScene?.RootList.Remove(go);
+            if (go.OwnerScene is null) ActiveScene.RootList.Remove(go);
+            go.OwnerScene = null;
+        }
+        else if (oldParent is not null && newParent is null)
+        {
+            var scene = oldParent.Root.GameObject.OwnerScene ?? ActiveScene;
+            scene.RootList.Add(go);
+            go.OwnerScene = scene;
+        }
+    }
+
+    /// <summary>Puts a freshly built (not yet registered) hierarchy into the active scene.</summary>
+    internal void AdoptRoot(GameObject go)
+    {
+        ActiveScene.RootList.Add(go);
+        go.OwnerScene = ActiveScene;
+    }
+}

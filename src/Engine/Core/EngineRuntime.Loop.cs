@@ -1,0 +1,106 @@
+namespace Kaporta.Engine;
+
+public sealed partial class EngineRuntime
+{
+    private bool _inLoop;
+
+    /// <summary>True from the start of a frame to the end-of-frame destruction: destruction and loads wait until then.</summary>
+    public bool InFrame { get; private set; }
+
+    public int BehaviourCount => _behaviours.Count;
+    public int RoutineCount => Routines.Count;
+
+    /// <summary>Advances one frame of <paramref name="deltaSeconds"/> (unscaled), running every stage in order.</summary>
+    public void Frame(float deltaSeconds)
+    {
+        if (_inLoop) throw new InvalidOperationException("Frame called from inside a frame");
+        using var scope = Enter();
+        _inLoop = true;
+        try
+        {
+            InFrame = true;
+            try
+            {
+                Clock.BeginFrame(deltaSeconds);
+
+                Stages.Run(FrameStage.Input);
+                InputState.BeginFrame();
+
+                Stages.Run(FrameStage.NetworkReceive);
+                RunPosted();
+
+                Stages.Run(FrameStage.StartPass);
+                AdvanceAsyncLoad();
+                StartPass();
+
+                while (Clock.TryBeginFixedStep())
+                {
+                    try
+                    {
+                        Stages.Run(FrameStage.FixedUpdate);
+                        ForEachRunning(Hook.FixedUpdate);
+                        Stages.Run(FrameStage.PhysicsStep);
+                        Stages.Run(FrameStage.PhysicsContacts);
+                        Stages.Run(FrameStage.FixedRoutines);
+                        Routines.StepFixed();
+                    }
+                    finally { Clock.EndFixedStep(); }
+                }
+
+                Stages.Run(FrameStage.Update);
+                ForEachRunning(Hook.Update);
+
+                Stages.Run(FrameStage.Routines);
+                Routines.Step(Clock.GameTime);
+                Invokes.Step(Clock.GameTime);
+
+                Stages.Run(FrameStage.LateUpdate);
+                ForEachRunning(Hook.LateUpdate);
+
+                Stages.Run(FrameStage.NetworkSend);
+                Stages.Run(FrameStage.Render);
+
+                Stages.Run(FrameStage.EndOfFrame);
+                EndOfFrame();
+            }
+            finally { InFrame = false; }
+
+            Stages.Run(FrameStage.SceneSwitch);
+            if (_pendingLoad is { } load)
+            {
+                _pendingLoad = null;
+                PerformLoad(load);
+            }
+
+            Stages.Run(FrameStage.PreferencesFlush);
+            Preferences.Flush();
+        }
+        finally { _inLoop = false; }
+    }
+
+    private void ForEachRunning(Hook hook)
+    {
+        // New components may be appended while we walk; they have not started, so they are skipped.
+        var count = _behaviours.Count;
+        for (int i = 0; i < count && i < _behaviours.Count; i++)
+        {
+            var b = _behaviours[i];
+            if (!b.Started || b.Destroyed || !b.IsActiveAndEnabled || !HookTable.Has(b, hook)) continue;
+            switch (hook)
+            {
+                case Hook.FixedUpdate: b.RunFixedUpdate(); break;
+                case Hook.Update: b.RunUpdate(); break;
+                case Hook.LateUpdate: b.RunLateUpdate(); break;
+            }
+        }
+    }
+
+    private void StartPass()
+    {
+        for (int i = 0; i < _behaviours.Count; i++)
+        {
+            var b = _behaviours[i];
+            if (!b.Started && !b.Destroyed && b.IsActiveAndEnabled) b.RunStart();
+        }
+    }
+}
