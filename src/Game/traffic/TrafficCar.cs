@@ -1,0 +1,36 @@
+using Kaporta.Engine;
+
+namespace VarnokTrafficSystem;
+
+/// <summary>
+/// A traffic car's driver state: where on the network it is, how fast it goes, and how long it stays
+/// stopped after being hit. The manager moves it.
+/// </summary>
+public class TrafficCar : MonoBehaviour
+{
+    /// <summary>Seconds a car stands still after it was hit before it drives on.</summary>
+    public const float StopAfterHit = 3f;
+
+    public float length = 4.4f;
+    public float cruiseFactor = 1f;
+
+    [NonSerialized] public int Lane = -1;
+    [NonSerialized] public int NextLane = -1;
+    [NonSerialized] public float Distance;
+    [NonSerialized] public float Speed;
+    [NonSerialized] public float StoppedFor;
+
+    public bool Placed => Lane >= 0;
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (!collision.GameObject.CompareTag(TrafficManager.TrafficTag)) Hit();
+    }
+
+    /// <summary>Stops the car where it is; it drives on a few seconds later.</summary>
+    public void Hit()
+    {
+        Speed = 0f;
+        StoppedFor = StopAfterHit;
+    }
+}
