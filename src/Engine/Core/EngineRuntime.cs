@@ -40,6 +40,7 @@ public sealed partial class EngineRuntime
         ActiveScene = new Scene("Untitled", -1);
         KeptScene = new Scene("DontDestroyOnLoad", -1);
         Services = new RuntimeServices(this);
+        Templates = new TemplateRegistry(this);
         Routines = new RoutineScheduler(Clock);
         Invokes = new InvokeScheduler(Clock);
     }
@@ -59,6 +60,9 @@ public sealed partial class EngineRuntime
 
     /// <summary>Per-game singletons: the physics world, the network client, vendor services.</summary>
     public RuntimeServices Services { get; }
+
+    /// <summary>Named templates of this game, copied by path.</summary>
+    public TemplateRegistry Templates { get; }
 
     internal EngineClock Clock { get; } = new();
     internal InputState InputState { get; } = new();
