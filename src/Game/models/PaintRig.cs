@@ -1,4 +1,5 @@
 using Kaporta.Engine;
+using Kaporta.Game.Tintara;
 
 namespace Kaporta.Game;
 
@@ -10,8 +11,36 @@ public static class PaintRig
     {
         var paint = template.AddComponent<color_uygula>();
         paint.colorMaterials = bodyRenderers.ToList();
-        paint.materialIndices = Enumerable.Repeat(0, bodyRenderers.Count).ToList();
+        paint.materialIndices = Slots(bodyRenderers);
         paint.carID = carId;
         return paint;
     }
+
+    /// <summary>Interior, rim, LED and window-tint paint of the car, each on its zone's renderers.</summary>
+    public static void AttachZonePaint(CarParts car)
+    {
+        var root = car.Root;
+        var id = car.Set.carID;
+
+        var interior = root.AddComponent<ic_boya>();
+        interior.colorMaterials = car.InteriorRenderers.ToList();
+        interior.materialIndices = Slots(car.InteriorRenderers);
+        interior.carID = id;
+
+        var rims = root.AddComponent<jant_boya>();
+        rims.colorMaterials = car.RimRenderers.ToList();
+        rims.materialIndices = Slots(car.RimRenderers);
+        rims.carID = id;
+
+        var leds = root.AddComponent<colorLedler>();
+        leds.colorMaterials = car.LedRenderers.ToList();
+        leds.materialIndices = Slots(car.LedRenderers);
+
+        var tint = root.AddComponent<cam_boya>();
+        tint.colorMaterials = car.GlassRenderers.ToList();
+        tint.materialIndices = Slots(car.GlassRenderers);
+        tint.ID = id;
+    }
+
+    private static List<int> Slots(IReadOnlyList<MeshRenderer> renderers) => Enumerable.Repeat(CarParts.PaintSlot, renderers.Count).ToList();
 }

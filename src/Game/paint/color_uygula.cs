@@ -134,18 +134,7 @@ public class color_uygula : MonoBehaviour
             Slot(i)?.SetTexture("_MainTex", renderTexture);
     }
 
-    /// <summary>
-    /// Renderer i's own copy of its painted material, or null when the slot index is outside its material
-    /// list; an unpainted renderer keeps its shared materials.
-    /// </summary>
-    private Material? Slot(int i)
-    {
-        var renderer = colorMaterials[i];
-        if (!renderer.IsAlive() || i >= materialIndices.Count) return null;
-        var index = materialIndices[i];
-        if (index < 0 || index >= renderer.SharedMaterials.Count) return null;
-        return renderer.Materials[index];
-    }
+    private Material? Slot(int i) => PaintedSlots.Slot(colorMaterials, materialIndices, i);
 
     private void UpdateKeys()
     {

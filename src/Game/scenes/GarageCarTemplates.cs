@@ -6,7 +6,7 @@ namespace Kaporta.Game;
 /// <summary>
 /// Scene data of the garage's car templates: the models on an inactive shelf (like prefabs), each
 /// with the components every car carries — controller, part set, inside-speaker applier, body
-/// paint, state stream and, on the six models that have one, the trunk animation.
+/// paint, interior, rim, LED and window-tint paint, state stream and, on the six models that have one, the trunk animation.
 /// </summary>
 public static class GarageCarTemplates
 {
@@ -45,6 +45,7 @@ public static class GarageCarTemplates
 
         var paint = PaintRig.AttachBodyPaint(root, car.BodyRenderers, car.Set.carID);
         paint.materialIndices = car.BodyMaterialIndices.ToList();
+        PaintRig.AttachZonePaint(car);
 
         root.AddComponent<Torvek_QuorinNetwork>();
 

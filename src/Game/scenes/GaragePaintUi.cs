@@ -5,28 +5,33 @@ namespace Kaporta.Game;
 
 /// <summary>
 /// Scene data of the garage's paint panel: a "Boya" button in the bottom bar opens a panel in the right
-/// region with one tab per paint zone (body, interior, rims, LED), each holding a complete colour picker,
-/// and the body and rim finish sliders that the hub lends to the paint appliers.
+/// region with one tab per paint zone (body, interior, rims, LED, window tint) and one for the plate and
+/// window texts. Each colour tab holds its picker; the body and rim tabs also hold the finish sliders that
+/// the hub lends to the paint appliers, and the body tab the preset colours.
 /// </summary>
 /// <remarks>
 /// The appliers look their picker up once, when they start, and only find pickers on active objects, so
-/// the four picker components sit on objects that stay active while their elements live in the hidden
-/// panel. Showing a tab restarts its picker, which redraws the elements now on screen and catches the key
-/// up, as showing a panel that holds the picker would.
+/// the picker components sit on objects that stay active while their elements live in the hidden panel.
+/// Showing a tab restarts its picker, which redraws the elements now on screen and catches the key up, as
+/// showing a panel that holds the picker would.
 /// </remarks>
 public static class GaragePaintUi
 {
     public const string PanelName = "PaintPanel";
 
-    private const float FieldHeight = 150f;
-    private const float HueTop = 160f;
-    private const float RowTop = 184f;
-    private const float SliderTop = 226f;
+    private const float TabHeight = 30f;
+    private const float TabGap = 6f;
+    private const float TabTop = 46f;
+    private const float ContentTop = TabTop + 2 * TabHeight + TabGap + 10f;
+    private const float FieldHeight = 116f;
+    private const float HueTop = FieldHeight + 10f;
+    private const float RowTop = HueTop + 24f;
+    private const float SliderTop = RowTop + 40f;
     private const float SliderStep = 22f;
-    private const float FinishTop = 364f;
+    private const float FinishTop = SliderTop + 6 * SliderStep + 4f;
+    private const float FinishStep = 30f;
 
     private static readonly Color TabIdle = UiKit.ButtonColor;
-    private static readonly Color Track = new(0.05f, 0.06f, 0.08f, 1f);
 
     private static readonly (PickerType Type, string Label)[] ChannelSliders =
     [
@@ -34,7 +39,7 @@ public static class GaragePaintUi
         (PickerType.S, "S"), (PickerType.V, "V"), (PickerType.A, "A"),
     ];
 
-    private sealed record Tab(PlyantPickerBase Picker, GameObject Content, Image Button);
+    private sealed record Tab(GameObject Content, Image Button, Action Shown);
 
     /// <summary>Builds the panel (hidden) and its "Boya" button; returns the panel. Call after the hub exists.</summary>
     public static GameObject Build()
@@ -45,24 +50,39 @@ public static class GaragePaintUi
         // Always active: the appliers must find the pickers when they start, whether the panel shows or not.
         var holders = UiKit.Rect(region, "PaintPickers");
         UiKit.Place(holders, UiAnchor.Fill, Vector2.Zero, Vector2.Zero);
+        var body = Holder<PlyantColorPicker>(holders, "BodyPicker");
+        var interior = Holder<PlyantColorPicker_ic>(holders, "InteriorPicker");
+        var rims = Holder<PlyantColorPicker_jant>(holders, "RimPicker");
+        var led = Holder<PlyantLed>(holders, "LedPicker");
+        var tint = Holder<HsvPicker>(holders, "TintPicker");
 
         var panel = UiKit.Panel(region, PanelName, UiKit.PanelColor, 12f).At(UiAnchor.Fill, 0, 0, 0, 0);
         UiKit.Label(panel.Transform, "Title", "Boya", 22, TextAnchor.MiddleLeft, bold: true).At(UiAnchor.StretchTop, 16, 10, 100, 30);
         var close = UiKit.Button(panel.Transform, "Close", "Kapat", UiKit.Style.Ghost, 16).At(UiAnchor.TopRight, -12, -10, 76, 30);
         close.OnClick.AddListener(() => panel.GameObject.SetActive(false));
 
+        var bodyPage = PickerPage(panel.Transform, "BodyColours", body);
+        var rimPage = PickerPage(panel.Transform, "RimsColours", rims);
+        var ledPage = PickerPage(panel.Transform, "LedColours", led);
+        var glassPage = Page(panel.Transform, "GlassColours");
+        GarageTintUi.Build(tint, glassPage.GameObject.RectTransform!);
         var tabs = new List<Tab>
         {
-            MakeTab(panel.Transform, "Body", "Gövde", 0, Holder<PlyantColorPicker>(holders, "BodyPicker")),
-            MakeTab(panel.Transform, "Interior", "İç", 1, Holder<PlyantColorPicker_ic>(holders, "InteriorPicker")),
-            MakeTab(panel.Transform, "Rims", "Jant", 2, Holder<PlyantColorPicker_jant>(holders, "RimPicker")),
-            MakeTab(panel.Transform, "Led", "LED", 3, Holder<PlyantLed>(holders, "LedPicker")),
+            MakeTab(panel.Transform, "Body", "Gövde", 0, bodyPage, () => Restart(body)),
+            MakeTab(panel.Transform, "Interior", "İç", 1, PickerPage(panel.Transform, "InteriorColours", interior), () => Restart(interior)),
+            MakeTab(panel.Transform, "Rims", "Jant", 2, rimPage, () => Restart(rims)),
+            MakeTab(panel.Transform, "Led", "LED", 3, ledPage, () =>
+            {
+                ShowLedColour(led);
+                Restart(led);
+            }),
+            MakeTab(panel.Transform, "Glass", "Cam", 4, glassPage, () => Restart(tint)),
         };
 
-        var bodySmooth = FinishSlider(tabs[0].Content.Transform, "Smoothness", "Parlaklık", FinishTop);
-        var bodyMetallic = FinishSlider(tabs[0].Content.Transform, "Metallic", "Metalik", FinishTop + 34);
-        var rimSmooth = FinishSlider(tabs[2].Content.Transform, "Smoothness", "Parlaklık", FinishTop);
-        var rimMetallic = FinishSlider(tabs[2].Content.Transform, "Metallic", "Metalik", FinishTop + 34);
+        var bodySmooth = FinishSlider(bodyPage.Transform, "Smoothness", "Parlaklık", FinishTop);
+        var bodyMetallic = FinishSlider(bodyPage.Transform, "Metallic", "Metalik", FinishTop + FinishStep);
+        var rimSmooth = FinishSlider(rimPage.Transform, "Smoothness", "Parlaklık", FinishTop);
+        var rimMetallic = FinishSlider(rimPage.Transform, "Metallic", "Metalik", FinishTop + FinishStep);
         if (main.IsAlive())
         {
             main.smoot = bodySmooth;
@@ -70,6 +90,12 @@ public static class GaragePaintUi
             main.jantSmoot = rimSmooth;
             main.jantMetalic = rimMetallic;
         }
+
+        // The LED lights follow the body picker's hex text; on the LED tab the LED picker's choice goes there.
+        led.onColorChange.AddListener(c =>
+        {
+            if (ledPage.GameObject.ActiveInHierarchy && body.hexInput.IsAlive()) body.hexInput.SetTextWithoutNotify(PickerColorModel.ToHex(c));
+        });
 
         foreach (var tab in tabs)
         {
@@ -100,22 +126,51 @@ public static class GaragePaintUi
             tab.Content.SetActive(tab == shown);
             tab.Button.Color = tab == shown ? UiKit.Accent : TabIdle;
         }
-        shown.Picker.Enabled = false;
-        shown.Picker.Enabled = true;
+        shown.Shown();
+    }
+
+    // The LED picker opens on the colour the shown car's LEDs have, so opening the tab changes nothing.
+    private static void ShowLedColour(PlyantLed led)
+    {
+        var leds = EngineObject.FindObjectOfType<colorLedler>();
+        if (!leds.IsAlive() || leds.Selectedcolor.A <= 0f) return;
+        var colour = leds.Selectedcolor.WithAlpha(1f);
+        led.startingColor = colour;
+        led.color = colour;
     }
 
     private static T Holder<T>(RectTransform holders, string name) where T : Component, new() =>
         new GameObject(name, holders, ui: true).AddComponent<T>();
 
-    private static Tab MakeTab(Transform panel, string name, string title, int index, PlyantPickerBase picker)
+    private static void Restart(Behaviour picker)
     {
-        const float width = (300f - 24f - 3 * 6f) / 4;
-        var button = UiKit.Button(panel, name + "Tab", title, UiKit.Style.Normal, 17).At(UiAnchor.TopLeft, 12 + index * (width + 6), -48, width, 32);
-        var content = UiKit.Rect(panel, name + "Colours");
-        UiKit.Place(content, UiAnchor.Fill, new Vector2(12, 12), new Vector2(12, 90));
-        BuildPicker(picker, content);
+        picker.Enabled = false;
+        picker.Enabled = true;
+    }
+
+    private static RectTransform Page(Transform panel, string name)
+    {
+        var content = UiKit.Rect(panel, name);
+        UiKit.Place(content, UiAnchor.Fill, new Vector2(12, 12), new Vector2(12, ContentTop));
+        return content;
+    }
+
+    private static RectTransform PickerPage(Transform panel, string name, PlyantPickerBase picker)
+    {
+        var page = Page(panel, name);
+        BuildPicker(picker, page);
+        return page;
+    }
+
+    /// <summary>A tab button, two rows of three above the pages.</summary>
+    private static Tab MakeTab(Transform panel, string name, string title, int index, RectTransform content, Action shown)
+    {
+        const float width = (300f - 24f - 2 * TabGap) / 3;
+        var x = 12 + index % 3 * (width + TabGap);
+        var y = TabTop + index / 3 * (TabHeight + TabGap);
+        var button = UiKit.Button(panel, name + "Tab", title, UiKit.Style.Normal, 16).At(UiAnchor.TopLeft, x, -y, width, TabHeight);
         content.GameObject.SetActive(index == 0);
-        return new Tab(picker, content.GameObject, (Image)button.TargetGraphic!);
+        return new Tab(content.GameObject, (Image)button.TargetGraphic!, shown);
     }
 
     /// <summary>The picker's elements in a 276-wide column: field, hue, swatches with hex and mode, channel sliders.</summary>
@@ -178,18 +233,19 @@ public static class GaragePaintUi
         return image;
     }
 
-    private static void FieldMarker(Transform field)
+    internal static void FieldMarker(Transform field)
     {
         var ring = UiKit.Panel(field, "marker", new Color(0.05f, 0.05f, 0.06f, 0.85f), 8f).At(UiAnchor.Center, 0, 0, 16, 16);
         ring.RaycastTarget = false;
         UiKit.Panel(ring.Transform, "Dot", Color.White, 5f).At(UiAnchor.Center, 0, 0, 10, 10).RaycastTarget = false;
     }
 
-    private static void SliderMarker(Transform slider)
+    internal static RectTransform SliderMarker(Transform slider)
     {
         var edge = UiKit.Panel(slider, "marker hor", new Color(0.05f, 0.05f, 0.06f, 0.85f), 3f).At(UiAnchor.Center, 0, 0, 8, 20);
         edge.RaycastTarget = false;
         UiKit.Panel(edge.Transform, "Bar", Color.White, 2f).At(UiAnchor.Center, 0, 0, 4, 16).RaycastTarget = false;
+        return edge.GameObject.RectTransform!;
     }
 
     private static Slider FinishSlider(Transform content, string name, string label, float top)

@@ -93,4 +93,46 @@ public class GaragePaintUiTests
         body.modeDropdown!.Value = (int)MainPickingMode.HS;
         Assert.Equal(MainPickingMode.HS, body.mode);
     }
+
+    [Fact]
+    public void LedAndGlassTabsPaintTheirZonesAndTheBodyStays()
+    {
+        using var run = new HeadlessRunner();
+        ZoneCar zones = null!;
+        Garage g = null!;
+        run.LoadFixture(_ =>
+        {
+            var canvas = GarageLayout.Build();
+            var hub = new GameObject("Hub").AddComponent<Main>();
+            hub.Enabled = false;
+            hub.backButton = UiKit.Button(canvas.Transform, "Back", "Geri");
+            var panel = GaragePaintUi.Build();
+            g = new Garage(panel, hub, Car(0, new Material(), 0));
+            zones = ZoneCar.Build(0);
+        });
+        run.Step();
+        Click("PaintButton", run);
+
+        Click("LedTab", run);
+        var led = EngineObject.FindObjectOfType<PlyantLed>()!;
+        var hue = led.pickers[(int)PickerType.H].image!.GameObject.RectTransform!.GetScreenRect();
+        Pointer(run, hue.Center, held: true);
+        Pointer(run, hue.Center, held: false);
+        run.Step();
+        var cyan = PickerColorModel.ParseHex(led.hexInput!.Value);
+        Assert.Equal("#00FFFF", led.hexInput.Value);
+        Assert.Equal(cyan, ZoneCar.Slot(zones.Leds.colorMaterials).Color);
+
+        Click("GlassTab", run);
+        Assert.True(g.Panel.Transform.Find("GlassColours")!.GameObject.ActiveSelf);
+        var strength = EngineObject.FindObjectOfType<HsvPicker>()!.alphaBar!.GameObject.RectTransform!.GetScreenRect();
+        Pointer(run, new Vector2(strength.X, strength.Center.Y), held: true);
+        Pointer(run, new Vector2(strength.X, strength.Center.Y), held: false);
+        Assert.Equal(0f, ZoneCar.Slot(zones.Tint.colorMaterials).Color.A);
+
+        // Showing the LED tab again keeps the LEDs as they are.
+        Click("LedTab", run);
+        Assert.Equal(cyan, ZoneCar.Slot(zones.Leds.colorMaterials).Color);
+        Assert.Equal(Color.Red, Slot(g.Car, 0).Color);
+    }
 }
