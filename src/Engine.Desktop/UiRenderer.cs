@@ -102,6 +102,7 @@ public static class UiRenderer
             switch (g)
             {
                 case Image img: DrawImage(img, node.ScreenRect, color, scale); break;
+                case Gauge gauge: UiGaugeDraw.Draw(gauge, node.ScreenRect, scale); break;
                 case RawImage raw: DrawRawImage(raw, node.ScreenRect, color); break;
                 case Text text: DrawText(text, node.ScreenRect, color, scale); break;
             }
