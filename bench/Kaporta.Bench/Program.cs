@@ -10,6 +10,7 @@ public static class Program
         ["paint"] = PaintBench.Run,
         ["garage"] = GarageBench.Run,
         ["templates"] = TemplateBench.Run,
+        ["hooks"] = HooksBench.Run,
     };
 
     public static int Main(string[] args)

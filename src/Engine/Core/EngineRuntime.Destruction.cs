@@ -80,7 +80,7 @@ public sealed partial class EngineRuntime
     {
         if (c is Behaviour b && b.EnableCalled) c.RunDisable();
         c.RunDestroy();
-        if (c is MonoBehaviour mb) _behaviours.Remove(mb);
+        if (c is MonoBehaviour mb) Unregister(mb);
     }
 
     internal void KeepAcrossLoads(EngineObject target)

@@ -2,13 +2,50 @@ namespace Kaporta.Engine;
 
 public sealed partial class EngineRuntime
 {
-    private readonly List<MonoBehaviour> _behaviours = new();
+    private readonly HookList _fixedUpdates = new();
+    private readonly HookList _updates = new();
+    private readonly HookList _lateUpdates = new();
+    // Enabled components that have not started yet, in the order they were enabled.
+    private readonly List<MonoBehaviour> _waitingForStart = new();
     private int _nextOrder;
+    private int _registered;
 
     internal void Register(MonoBehaviour b)
     {
         b.Order = _nextOrder++;
-        _behaviours.Add(b);
+        b.Hooks = HookTable.MaskOf(b.GetType());
+        b.Registered = true;
+        _registered++;
+    }
+
+    /// <summary>The component's OnEnable has run: it takes part in its hooks, and in the next start pass.</summary>
+    internal void Enabled(MonoBehaviour b)
+    {
+        if (!b.Registered) return;
+        if (!b.Started && !b.WaitingForStart)
+        {
+            b.WaitingForStart = true;
+            _waitingForStart.Add(b);
+        }
+        if ((b.Hooks & Hook.FixedUpdate) != 0) _fixedUpdates.Add(b);
+        if ((b.Hooks & Hook.Update) != 0) _updates.Add(b);
+        if ((b.Hooks & Hook.LateUpdate) != 0) _lateUpdates.Add(b);
+    }
+
+    internal void Disabled(MonoBehaviour b)
+    {
+        if (!b.Registered) return;
+        if ((b.Hooks & Hook.FixedUpdate) != 0) _fixedUpdates.Remove(b);
+        if ((b.Hooks & Hook.Update) != 0) _updates.Remove(b);
+        if ((b.Hooks & Hook.LateUpdate) != 0) _lateUpdates.Remove(b);
+    }
+
+    internal void Unregister(MonoBehaviour b)
+    {
+        if (!b.Registered) return;
+        Disabled(b);
+        b.Registered = false;
+        _registered--;
     }
 
     internal void AddRoot(GameObject go) => ActiveScene.RootList.Add(go);

@@ -7,7 +7,8 @@ public sealed partial class EngineRuntime
     /// <summary>True from the start of a frame to the end-of-frame destruction: destruction and loads wait until then.</summary>
     public bool InFrame { get; private set; }
 
-    public int BehaviourCount => _behaviours.Count;
+    /// <summary>Live components of this game.</summary>
+    public int BehaviourCount => _registered;
     public int RoutineCount => Routines.Count;
 
     /// <summary>Advances one frame of <paramref name="deltaSeconds"/> (unscaled), running every stage in order.</summary>
@@ -38,7 +39,7 @@ public sealed partial class EngineRuntime
                     try
                     {
                         Stages.Run(FrameStage.FixedUpdate);
-                        ForEachRunning(Hook.FixedUpdate);
+                        ForEachRunning(_fixedUpdates, Hook.FixedUpdate);
                         Stages.Run(FrameStage.PhysicsStep);
                         Stages.Run(FrameStage.PhysicsContacts);
                         Stages.Run(FrameStage.FixedRoutines);
@@ -48,14 +49,14 @@ public sealed partial class EngineRuntime
                 }
 
                 Stages.Run(FrameStage.Update);
-                ForEachRunning(Hook.Update);
+                ForEachRunning(_updates, Hook.Update);
 
                 Stages.Run(FrameStage.Routines);
                 Routines.Step(Clock.GameTime);
                 Invokes.Step(Clock.GameTime);
 
                 Stages.Run(FrameStage.LateUpdate);
-                ForEachRunning(Hook.LateUpdate);
+                ForEachRunning(_lateUpdates, Hook.LateUpdate);
 
                 Stages.Run(FrameStage.NetworkSend);
                 Stages.Run(FrameStage.Render);
@@ -78,29 +79,36 @@ public sealed partial class EngineRuntime
         finally { _inLoop = false; }
     }
 
-    private void ForEachRunning(Hook hook)
+    private static void ForEachRunning(HookList list, Hook hook)
     {
-        // New components may be appended while we walk; they have not started, so they are skipped.
-        var count = _behaviours.Count;
-        for (int i = 0; i < count && i < _behaviours.Count; i++)
+        // Components enabled during the walk are not in the snapshot; they have not started, so they would be skipped.
+        var n = list.Snapshot(out var items);
+        try
         {
-            var b = _behaviours[i];
-            if (!b.Started || b.Destroyed || !b.IsActiveAndEnabled || !HookTable.Has(b, hook)) continue;
-            switch (hook)
+            for (int i = 0; i < n; i++)
             {
-                case Hook.FixedUpdate: b.RunFixedUpdate(); break;
-                case Hook.Update: b.RunUpdate(); break;
-                case Hook.LateUpdate: b.RunLateUpdate(); break;
+                var b = items[i];
+                if (!b.Started || b.Destroyed || !b.EnableCalled) continue;
+                switch (hook)
+                {
+                    case Hook.FixedUpdate: b.RunFixedUpdate(); break;
+                    case Hook.Update: b.RunUpdate(); break;
+                    case Hook.LateUpdate: b.RunLateUpdate(); break;
+                }
             }
         }
+        finally { list.ReleaseSnapshot(n); }
     }
 
     private void StartPass()
     {
-        for (int i = 0; i < _behaviours.Count; i++)
+        // Components enabled by a Start start in the same pass.
+        for (int i = 0; i < _waitingForStart.Count; i++)
         {
-            var b = _behaviours[i];
+            var b = _waitingForStart[i];
+            b.WaitingForStart = false;
             if (!b.Started && !b.Destroyed && b.IsActiveAndEnabled) b.RunStart();
         }
+        _waitingForStart.Clear();
     }
 }

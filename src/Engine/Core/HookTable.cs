@@ -8,8 +8,6 @@ internal static class HookTable
 {
     private static readonly ConcurrentDictionary<Type, Hook> Masks = new();
 
-    public static bool Has(MonoBehaviour b, Hook hook) => (MaskOf(b.GetType()) & hook) != 0;
-
     public static Hook MaskOf(Type type) => Masks.GetOrAdd(type, static t =>
     {
         var mask = Hook.None;

@@ -11,6 +11,9 @@ public abstract class MonoBehaviour : Behaviour
 {
     [field: NonSerialized] internal bool Started { get; set; }
     [field: NonSerialized] internal int Order { get; set; }
+    [field: NonSerialized] internal Hook Hooks { get; set; }
+    [field: NonSerialized] internal bool Registered { get; set; }
+    [field: NonSerialized] internal bool WaitingForStart { get; set; }
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
@@ -41,6 +44,7 @@ public abstract class MonoBehaviour : Behaviour
     {
         if (EnableCalled) return;
         EnableCalled = true;
+        Runtime.Enabled(this);
         Guard(nameof(OnEnable), OnEnable);
     }
 
@@ -48,6 +52,7 @@ public abstract class MonoBehaviour : Behaviour
     {
         if (!EnableCalled) return;
         EnableCalled = false;
+        Runtime.Disabled(this);
         Runtime.Routines.StopAll(this);
         Guard(nameof(OnDisable), OnDisable);
     }
