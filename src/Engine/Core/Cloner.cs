@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Kaporta.Engine;
 
@@ -100,8 +101,8 @@ internal static class Cloner
             case null: return null;
             case string: return value;
             case EngineObject eo: return map.TryGetValue(eo, out var mapped) ? mapped : eo;
-            case Delegate: return value;
-            case ICloneableEvent ev: return ev.CloneListeners();
+            case Delegate d: return Rebind(d, map);
+            case ICloneableEvent ev: return ev.CloneListeners(d => Rebind(d, map));
         }
         var type = value.GetType();
         if (type.IsPrimitive || type.IsEnum) return value;
@@ -136,14 +137,54 @@ internal static class Cloner
         return value;
     }
 
+    /// <summary>
+    /// A listener bound to an object inside the copied hierarchy is bound to that object's copy; one bound
+    /// outside stays. A closure cannot be rebound: when it holds objects of the copied hierarchy, the copy
+    /// would act on the original, so that is logged.
+    /// </summary>
+    private static Delegate Rebind(Delegate listener, Dictionary<EngineObject, EngineObject> map)
+    {
+        var calls = listener.GetInvocationList();
+        if (calls.Length > 1)
+        {
+            var parts = new Delegate[calls.Length];
+            for (int i = 0; i < calls.Length; i++) parts[i] = Rebind(calls[i], map);
+            return Delegate.Combine(parts)!;
+        }
+        switch (listener.Target)
+        {
+            case EngineObject eo when map.TryGetValue(eo, out var copy):
+                return Delegate.CreateDelegate(listener.GetType(), copy, listener.Method);
+            case { } target when target.GetType().IsDefined(typeof(CompilerGeneratedAttribute), false) && HoldsCopied(target, map):
+                Log.Error($"Copy of '{OriginalRoot(map)}': the listener {listener.Method.Name} is a closure over objects of the original, so the copy acts on the original; bind a component's method instead");
+                return listener;
+            default:
+                return listener;
+        }
+    }
+
+    private static bool HoldsCopied(object closure, Dictionary<EngineObject, EngineObject> map)
+    {
+        foreach (var f in Fields(closure.GetType()))
+            if (f.GetValue(closure) is EngineObject eo && map.ContainsKey(eo)) return true;
+        return false;
+    }
+
+    private static string OriginalRoot(Dictionary<EngineObject, EngineObject> map)
+    {
+        foreach (var src in map.Keys)
+            if (src is GameObject go) return go.Name;
+        return "?";
+    }
+
     private static readonly ConcurrentDictionary<Type, bool> RefCache = new();
 
     private static bool HasReferences(Type t) => RefCache.GetOrAdd(t, static type =>
         Fields(type).Any(f => !f.FieldType.IsPrimitive && !f.FieldType.IsEnum && (!f.FieldType.IsValueType || HasReferences(f.FieldType))));
 }
 
-/// <summary>Events copy their listener lists when an object is copied.</summary>
+/// <summary>Events copy their listener lists when an object is copied, each listener passed through the rebinding.</summary>
 internal interface ICloneableEvent
 {
-    object CloneListeners();
+    object CloneListeners(Func<Delegate, Delegate> rebind);
 }

@@ -22,10 +22,10 @@ public class EngineEvent : ICloneableEvent
         }
     }
 
-    object ICloneableEvent.CloneListeners()
+    object ICloneableEvent.CloneListeners(Func<Delegate, Delegate> rebind)
     {
         var e = new EngineEvent();
-        e._listeners.AddRange(_listeners);
+        foreach (var l in _listeners) e._listeners.Add((Action)rebind(l));
         return e;
     }
 }
@@ -48,10 +48,10 @@ public class EngineEvent<T> : ICloneableEvent
         }
     }
 
-    object ICloneableEvent.CloneListeners()
+    object ICloneableEvent.CloneListeners(Func<Delegate, Delegate> rebind)
     {
         var e = (EngineEvent<T>)Activator.CreateInstance(GetType())!;
-        e._listeners.AddRange(_listeners);
+        foreach (var l in _listeners) e._listeners.Add((Action<T>)rebind(l));
         return e;
     }
 }
