@@ -9,27 +9,20 @@ public static class DesktopHost
 {
     public const string NoDisplayMessage = "Kaporta needs a display: set DISPLAY or run under xvfb-run";
     private const int Width = 1280, Height = 720, TargetFps = 60;
+    // The garage screen is laid out to fit down to this size.
+    private const int MinWidth = 800, MinHeight = 600;
 
     private static DesktopAudio? _audio;
 
     /// <summary>Runs until the window closes, the game quits or the frame count is reached; the exit code.</summary>
     public static int Run(DesktopOptions options)
     {
-        // Without a reachable display raylib's window start crashes the process instead of failing.
-        if (!HasDisplay())
-        {
-            Console.Error.WriteLine(NoDisplayMessage);
-            return 2;
-        }
-
-        using var display = X11Connection.Open();
+        using var display = ConnectDisplay(out var displayError);
         if (display is null)
         {
-            Console.Error.WriteLine($"Kaporta could not connect to the display '{Environment.GetEnvironmentVariable("DISPLAY")}': check DISPLAY or run under xvfb-run");
+            Console.Error.WriteLine(displayError);
             return 2;
         }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!OpenWindow())
         {
             Console.Error.WriteLine("Kaporta could not open its window");
@@ -55,7 +48,7 @@ public static class DesktopHost
 
             var frames = RunFrames(runtime, options);
 
-            if (options.ScreenshotPath is { } path && !SaveScreenshot(path))
+            if (options.ScreenshotPath is { } path && !SaveScreenshot(path, DrawContents))
             {
                 Console.Error.WriteLine($"The screenshot could not be saved to {path}");
                 exitCode = 1;
@@ -77,17 +70,99 @@ public static class DesktopHost
     }
 
     /// <summary>
+    /// A connection to the display, held by the caller until its window has opened; null with the reason
+    /// when there is no display. Without a reachable display raylib's window start crashes the process
+    /// instead of failing, so this comes first.
+    /// </summary>
+    public static IDisposable? ConnectDisplay(out string error)
+    {
+        error = "";
+        if (!HasDisplay())
+        {
+            error = NoDisplayMessage;
+            return null;
+        }
+        var display = X11Connection.Open();
+        if (display is null)
+            error = $"Kaporta could not connect to the display '{Environment.GetEnvironmentVariable("DISPLAY")}': check DISPLAY or run under xvfb-run";
+        return display;
+    }
+
+    /// <summary>
+    /// Shows a message in the window instead of the game, until the window closes, a key or button is
+    /// pressed or the frame count is reached; saves the screenshot if asked. The exit code: 0, or 1 when
+    /// the window or the screenshot failed.
+    /// </summary>
+    public static int ShowMessage(DesktopOptions options, string title, string message)
+    {
+        using var display = ConnectDisplay(out var displayError);
+        if (display is null)
+        {
+            Console.Error.WriteLine(displayError);
+            return 2;
+        }
+        if (!OpenWindow())
+        {
+            Console.Error.WriteLine("Kaporta could not open its window");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(TargetFps);
+        var exitCode = 0;
+        try
+        {
+            UiRenderer.Initialize();
+            for (var frame = 0; options.Frames is not { } limit || frame < limit; frame++)
+            {
+                if (Raylib.WindowShouldClose() || (frame > 0 && (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left)))) break;
+                UpdateScreenSize();
+                Raylib.BeginDrawing();
+                DrawMessage(title, message);
+                Raylib.EndDrawing();
+            }
+            if (options.ScreenshotPath is { } path && !SaveScreenshot(path, () => DrawMessage(title, message)))
+            {
+                Console.Error.WriteLine($"The screenshot could not be saved to {path}");
+                exitCode = 1;
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private static void DrawMessage(string title, string message)
+    {
+        Raylib.ClearBackground(new Raylib_cs.Color(13, 14, 18, 255));
+        var scale = UiLayout.ScreenScale;
+        var width = MathF.Min(Screen.Width - 40f * scale, 760f * scale);
+        var height = 220f * scale;
+        var card = new Rect((Screen.Width - width) / 2, (Screen.Height - height) / 2, width, height);
+        UiDraw.Fill(card, new Color(0.09f, 0.10f, 0.13f, 1f), 16f * scale);
+        UiDraw.Fill(new Rect(card.X + 24 * scale, card.YMax - 4 * scale, card.Width - 48 * scale, 4 * scale), new Color(0.96f, 0.55f, 0.12f, 1f), 2f * scale);
+        var inner = new Rect(card.X + 32 * scale, card.Y + 24 * scale, card.Width - 64 * scale, card.Height - 48 * scale);
+        UiText.Draw(title, new Rect(inner.X, inner.YMax - 36 * scale, inner.Width, 36 * scale), 26 * scale, TextAnchor.MiddleCenter, true, new Color(0.95f, 0.96f, 0.98f, 1f));
+        UiText.Draw(message, new Rect(inner.X, inner.Y, inner.Width, inner.Height - 52 * scale), 18 * scale, TextAnchor.MiddleCenter, false, new Color(0.70f, 0.73f, 0.80f, 1f));
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>
     /// Opens the window, with 4x multisampling where a GPU does it. Without one, Mesa rasterises on the CPU,
     /// which pays for every sample and would about halve the frame rate, so there it is left off.
     /// </summary>
     private static bool OpenWindow()
     {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (HasGpu()) flags |= ConfigFlags.Msaa4xHint;
         else Log.Info("No GPU found; drawing without multisampling");
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Width, Height, "Kaporta");
-        return Raylib.IsWindowReady();
+        if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        return true;
     }
 
     private static bool HasGpu()
@@ -147,7 +222,7 @@ public static class DesktopHost
     }
 
     /// <summary>Draws the last frame once more and reads it back before it is shown, then writes a PNG.</summary>
-    private static bool SaveScreenshot(string path)
+    private static bool SaveScreenshot(string path, Action draw)
     {
         try
         {
@@ -164,7 +239,7 @@ public static class DesktopHost
         Raylib_cs.Image image;
         try
         {
-            DrawContents();
+            draw();
             image = Raylib.LoadImageFromScreen();
         }
         finally { Raylib.EndDrawing(); }

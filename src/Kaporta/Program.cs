@@ -6,6 +6,9 @@ namespace Kaporta;
 
 public static class Program
 {
+    /// <summary>The exit code of a copy that found its data folder in use by another.</summary>
+    public const int FolderInUseExitCode = 3;
+
     public static int Main(string[] args)
     {
         GameScenes.Register();
@@ -22,7 +25,25 @@ public static class Program
             return 0;
         }
 
-        using var store = PreferencesStore.Open(PreferencesStore.DefaultDirectory(args));
+        // Nothing is written to the data folder before the game knows it can open its window.
+        using var display = DesktopHost.ConnectDisplay(out var displayError);
+        if (display is null)
+        {
+            Console.Error.WriteLine(displayError);
+            return 2;
+        }
+
+        var folder = PreferencesStore.DefaultDirectory(args);
+        using var folderLock = DataFolderLock.Acquire(folder);
+        if (folderLock.InUse)
+        {
+            Log.Error($"The data folder {Path.GetFullPath(folder)} is in use by another copy of Kaporta; close it, or start this one with --data DIR and another folder.");
+            var shown = DesktopHost.ShowMessage(options.Desktop, "Kaporta zaten açık",
+                $"Kayıt klasörü başka bir Kaporta penceresinde kullanılıyor:\n{Path.GetFullPath(folder)}\n\nİkinci bir pencere için başka bir klasörle başlatın: --data KLASÖR");
+            return shown == 2 ? 2 : FolderInUseExitCode;
+        }
+
+        using var store = PreferencesStore.Open(folder);
         PlayerPrefs.Store = store;
         return DesktopHost.Run(options.Desktop);
     }

@@ -61,13 +61,33 @@ public sealed class DesktopSmokeTests : IDisposable
     // A display that is named but cannot be reached would crash the window start just the same.
     [InlineData(":4321", null, "Kaporta could not connect to the display ':4321': check DISPLAY or run under xvfb-run")]
     [InlineData(null, "wayland-0", "Kaporta could not connect to the display '': check DISPLAY or run under xvfb-run")]
-    public void WithoutAUsableDisplayTheProgramSaysSoAndExits2(string? display, string? wayland, string message)
+    public void WithoutAUsableDisplayTheProgramSaysSoAndExits2BeforeTouchingTheDataFolder(string? display, string? wayland, string message)
     {
-        var result = KaportaProcess.RunProgram(["--frames", "1", "--data", _folder.Path],
+        var data = _folder.Combine("data");
+        var result = KaportaProcess.RunProgram(["--frames", "1", "--data", data],
             new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland });
 
         Assert.Equal(2, result.ExitCode);
         Assert.Contains(message, result.Errors);
+        Assert.False(Directory.Exists(data), "the data folder was created");
+    }
+
+    [Fact]
+    public void ASecondCopyOnTheSameDataFolderSaysItIsInUseAndExits3()
+    {
+        if (XvfbRun() is not { } xvfbRun) return;
+        var data = _folder.Combine("data");
+        var shot = _folder.Combine("in-use.png");
+        using var first = Kaporta.Engine.DataFolderLock.Acquire(data);
+        Assert.True(first.Held);
+
+        var result = RunUnderXvfb(xvfbRun, "--frames", "5", "--screenshot", shot, "--data", data);
+
+        Assert.True(result.ExitCode == Program.FolderInUseExitCode, $"exit code {result.ExitCode}\n{result.Output}\n{result.Errors}");
+        Assert.Contains($"The data folder {data} is in use by another copy of Kaporta", result.Errors);
+        Assert.Contains("--data", result.Errors);
+        Assert.False(File.Exists(Path.Combine(data, "prefs.db")), "the second copy opened the store");
+        Assert.True(PngImage.Load(shot).ColourSpread() > 0.02, "the message screen is blank");
     }
 
     [Theory]

@@ -32,10 +32,18 @@ public sealed class PreferencesStore : IDisposable
     private SqliteCommand? _delete;
     private SqliteCommand? _deleteAll;
 
+    private enum Access { Write, Read, Immutable }
+
     private PreferencesStore(string? filePath) => FilePath = filePath;
 
     /// <summary>The file the store commits to; null when it keeps values in memory only.</summary>
     public string? FilePath { get; private set; }
+
+    /// <summary>
+    /// True when the store was opened on a folder but cannot write there (a read-only file or folder, or no
+    /// usable file at all): changes last for this run only. Never true for <see cref="InMemory"/>.
+    /// </summary>
+    public bool CannotSave { get; private set; }
 
     /// <summary>Transactions written to disk so far.</summary>
     public long CommitCount { get; private set; }
@@ -43,8 +51,9 @@ public sealed class PreferencesStore : IDisposable
     public static PreferencesStore InMemory() => new(null);
 
     /// <summary>
-    /// Opens or creates prefs.db in the folder. A damaged file is moved aside and the store starts
-    /// empty; if no file can be used at all, the store keeps values in memory for this run. Never throws.
+    /// Opens or creates prefs.db in the folder. A file that cannot be written is read and kept read-only
+    /// (<see cref="CannotSave"/>); a damaged file is moved aside and the store starts empty; if
+    /// no file can be used at all, the store keeps values in memory for this run. Never throws.
     /// </summary>
     public static PreferencesStore Open(string directory)
     {
@@ -60,7 +69,27 @@ public sealed class PreferencesStore : IDisposable
             return store;
         }
 
-        if (store.TryLoad(out var reason)) return store;
+        if (Directory.Exists(path))
+        {
+            store.FallBackToMemory($"Preferences file {path} is a folder, not a file; it is left as it is and preferences are kept in memory for this run.");
+            return store;
+        }
+
+        if (store.TryLoad(Access.Write, out var reason)) return store;
+
+        if (!File.Exists(path))
+        {
+            store.FallBackToMemory($"Preferences file {path} could not be created ({reason}); preferences are kept in memory for this run.");
+            return store;
+        }
+
+        // A file that reads but cannot be written (a read-only folder or mount) keeps its values for this run.
+        if (store.TryLoad(Access.Read, out _) || (!File.Exists(path + "-wal") && store.TryLoad(Access.Immutable, out _)))
+        {
+            Log.Error($"Preferences file {path} cannot be written ({reason}); the saved values are used, but changes made in this run will not be saved.");
+            store.CannotSave = true;
+            return store;
+        }
 
         if (!TryMoveAside(path, out var movedTo, out var moveError))
         {
@@ -69,7 +98,7 @@ public sealed class PreferencesStore : IDisposable
         }
         Log.Error($"Preferences file {path} could not be read ({reason}); moved aside to {movedTo}, starting with empty preferences.");
 
-        if (!store.TryLoad(out reason))
+        if (!store.TryLoad(Access.Write, out reason))
             store.FallBackToMemory($"Preferences file {path} could not be created ({reason}); preferences are kept in memory for this run.");
         return store;
     }
@@ -135,6 +164,7 @@ public sealed class PreferencesStore : IDisposable
     public void Flush()
     {
         if (_dirty.Count == 0 && !_clearAll) return;
+        // Kept in memory, or read from a file that cannot be written: changes last for this run only.
         if (_connection is null)
         {
             _dirty.Clear();
@@ -196,15 +226,20 @@ public sealed class PreferencesStore : IDisposable
         _dirty.Add(key);
     }
 
-    private bool TryLoad(out string reason)
+    /// <summary>
+    /// Reads the file. With <see cref="Access.Write"/> the connection stays open for commits, unless SQLite
+    /// opened the file read-only, which counts as a failure; the other two read and close.
+    /// </summary>
+    private bool TryLoad(Access access, out string reason)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        var builder = new SqliteConnectionStringBuilder
         {
-            DataSource = FilePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            DataSource = access == Access.Immutable ? new Uri(FilePath!).AbsoluteUri + "?immutable=1" : FilePath,
+            Mode = access == Access.Write ? SqliteOpenMode.ReadWriteCreate : SqliteOpenMode.ReadOnly,
             // The file must really close on dispose, or it could not be moved aside or reopened.
             Pooling = false,
-        }.ToString());
+        };
+        var connection = new SqliteConnection(builder.ToString());
         try
         {
             // Everything is checked and read before anything is written, so a file that gets moved aside
@@ -212,13 +247,19 @@ public sealed class PreferencesStore : IDisposable
             // when it closes, so a file that is no database at all is turned down before SQLite sees it.
             CheckHeader(FilePath!);
             connection.Open();
+            if (access == Access.Write && SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                throw new UnauthorizedAccessException("the file or its folder is read-only");
             var check = Execute(connection, "PRAGMA quick_check") as string;
             if (check != "ok") throw new InvalidDataException($"integrity check: {check}");
             var isNew = !HasSchema(connection);
+            _values.Clear();
             if (!isNew) ReadAll(connection);
-            Execute(connection, "PRAGMA journal_mode=WAL");
-            Execute(connection, "PRAGMA synchronous=NORMAL");
-            if (isNew) Execute(connection, "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)");
+            if (access == Access.Write)
+            {
+                Execute(connection, "PRAGMA journal_mode=WAL");
+                Execute(connection, "PRAGMA synchronous=NORMAL");
+                if (isNew) Execute(connection, "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)");
+            }
         }
         catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
@@ -228,6 +269,12 @@ public sealed class PreferencesStore : IDisposable
             return false;
         }
 
+        reason = "";
+        if (access != Access.Write)
+        {
+            connection.Dispose();
+            return true;
+        }
         _connection = connection;
         _upsert = Command(connection,
             "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
@@ -235,7 +282,6 @@ public sealed class PreferencesStore : IDisposable
             "$key", "$kind", "$value");
         _delete = Command(connection, "DELETE FROM prefs WHERE key = $key", "$key");
         _deleteAll = Command(connection, "DELETE FROM prefs");
-        reason = "";
         return true;
     }
 
@@ -276,6 +322,7 @@ public sealed class PreferencesStore : IDisposable
         return true;
     }
 
+    /// <summary>Reads every row; a row whose value does not fit its kind is skipped with an error naming its key.</summary>
     private void ReadAll(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();
@@ -283,18 +330,34 @@ public sealed class PreferencesStore : IDisposable
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            var key = reader.GetValue(0) as string ?? throw new InvalidDataException("a key that is not text");
+            var key = reader.GetValue(0);
             var kind = reader.GetValue(1);
             var value = reader.GetValue(2);
-            _values[key] = (kind, value) switch
+            Entry? entry = (kind, value) switch
             {
                 (long k, long v) when k == (long)Kind.Int && v is >= int.MinValue and <= int.MaxValue => new Entry(Kind.Int, (int)v, null),
                 (long k, long v) when k == (long)Kind.Float && v is >= int.MinValue and <= int.MaxValue => new Entry(Kind.Float, (int)v, null),
                 (long k, string v) when k == (long)Kind.String => new Entry(Kind.String, 0, v),
-                _ => throw new InvalidDataException($"key \"{key}\" holds kind {kind} with value {value}"),
+                _ => null,
             };
+            if (key is string name && entry is { } e)
+            {
+                _values[name] = e;
+                continue;
+            }
+            Log.Error(string.Create(CultureInfo.InvariantCulture,
+                $"Preferences key \"{Shown(key)}\" in {FilePath} holds {Shown(value)} of kind {Shown(kind)}, which is not a stored int, float or string; that key is skipped and the other values are kept."));
         }
     }
+
+    private static string Shown(object? value) => value switch
+    {
+        null or DBNull => "NULL",
+        byte[] bytes => $"{bytes.Length} bytes",
+        string text => text.Length > 60 ? string.Concat(text.AsSpan(0, 60), "...") : text,
+        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? "",
+    };
 
     private static object? Execute(SqliteConnection connection, string sql)
     {
@@ -339,6 +402,7 @@ public sealed class PreferencesStore : IDisposable
     {
         Log.Error(message);
         FilePath = null;
+        CannotSave = true;
     }
 
     private void CloseConnection()

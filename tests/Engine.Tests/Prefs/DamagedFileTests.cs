@@ -29,9 +29,6 @@ public sealed class DamagedFileTests : IDisposable
         { "text file", path => File.WriteAllText(path, "Coins=1500\n") },
         { "wrong columns", path => Sql(path, "CREATE TABLE prefs (name TEXT, data BLOB)") },
         { "another program's tables", path => Sql(path, "CREATE TABLE songs (id INTEGER PRIMARY KEY, title TEXT)") },
-        { "value of the wrong kind", path =>
-            Sql(path, "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value); " +
-                      "INSERT INTO prefs VALUES ('Coins', 1, 'çok')") },
         { "damaged page", path =>
             {
                 Sql(path, "PRAGMA journal_mode=DELETE; CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value); " +
@@ -67,6 +64,71 @@ public sealed class DamagedFileTests : IDisposable
         using var reopened = _folder.Open();
         Assert.Equal(20, reopened.GetInt("Coins"));
         Assert.Single(log.Errors);
+    }
+
+    // Rows as a hand edit leaves them: each one is skipped on its own, and everything else stays.
+    [Theory]
+    [InlineData("'Coins', 1, 99999999999", "Coins")]
+    [InlineData("'Coins', 1, 5000.5", "Coins")]
+    [InlineData("'Coins', 1, 'lots'", "Coins")]
+    [InlineData("'Coins', 1, NULL", "Coins")]
+    [InlineData("'Coins', 1, X'0102'", "Coins")]
+    [InlineData("'Coins', 7, 5", "Coins")]
+    [InlineData("'Coins', 'int', 5", "Coins")]
+    [InlineData("'Smoke', 2, 0.75", "Smoke")]
+    [InlineData("'Smoke', 2, -4294967296", "Smoke")]
+    [InlineData("'playerName', 3, 42", "playerName")]
+    [InlineData("X'C4B1', 1, 5", "2 bytes")]
+    public void ARowThatDoesNotFitItsKindIsSkippedAndTheRestKept(string row, string named)
+    {
+        using (var store = _folder.Open())
+        {
+            store.SetInt("CarID", 4);
+            store.SetString("Car4", "owned");
+            store.SetFloat("Gloss", 0.5f);
+        }
+        Sql(_folder.FilePath, $"INSERT OR REPLACE INTO prefs VALUES ({row})");
+        using var log = Log.Capture();
+
+        using (var store = _folder.Open())
+        {
+            Assert.Equal(4, store.GetInt("CarID"));
+            Assert.Equal("owned", store.GetString("Car4"));
+            Assert.Equal(0.5f, store.GetFloat("Gloss"));
+            Assert.False(store.HasKey(named));
+            Assert.False(store.CannotSave);
+            store.SetInt("Coins", 1200);
+        }
+
+        var error = Assert.Single(log.Errors);
+        Assert.Contains($"\"{named}\"", error);
+        Assert.Contains(_folder.FilePath, error);
+        Assert.Empty(Directory.GetFiles(_folder.Path, "prefs.db.damaged-*"));
+        using var reopened = _folder.Open();
+        Assert.Equal(1200, reopened.GetInt("Coins"));
+        Assert.Equal(4, reopened.GetInt("CarID"));
+    }
+
+    [Fact]
+    public void APreferencesPathThatIsAFolderIsLeftAloneAndSaidSo()
+    {
+        Directory.CreateDirectory(_folder.FilePath);
+        File.WriteAllText(Path.Combine(_folder.FilePath, "inside"), "kept");
+        using var log = Log.Capture();
+
+        using (var store = _folder.Open())
+        {
+            store.SetInt("Coins", 3);
+            Assert.Equal(3, store.GetInt("Coins"));
+            Assert.Null(store.FilePath);
+            Assert.True(store.CannotSave);
+        }
+
+        var error = Assert.Single(log.Errors);
+        Assert.Contains($"{_folder.FilePath} is a folder, not a file", error);
+        Assert.DoesNotContain("moved aside", error);
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(_folder.FilePath, "inside")));
+        Assert.Empty(Directory.GetFileSystemEntries(_folder.Path, "prefs.db.damaged-*"));
     }
 
     [Fact]
@@ -123,6 +185,7 @@ public sealed class DamagedFileTests : IDisposable
         store.Flush();
 
         Assert.Contains(log.Errors, e => e.Contains(blocker));
+        Assert.True(store.CannotSave);
         Assert.Null(store.FilePath);
         Assert.Equal(3, store.GetInt("Coins"));
     }
