@@ -40,6 +40,7 @@ public static class DesktopHost
         using var entered = runtime.Enter();
         using var input = runtime.Stages.Add(FrameStage.Input, "desktop input", OnInput);
         using var draw = runtime.Stages.Add(FrameStage.Render, "desktop drawing", OnRender);
+        DesktopInput.Start();
         var exitCode = 0;
         try
         {
@@ -60,6 +61,7 @@ public static class DesktopHost
         }
         finally
         {
+            DesktopInput.Stop();
             Application.LinkOpener = null;
             _audio?.Close();
             _audio = null;
