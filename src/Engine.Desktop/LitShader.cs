@@ -58,6 +58,7 @@ internal sealed class LitShader
         #endif
         #if FOG
         uniform vec3 fogColor;
+        uniform float fogDensity;
         #endif
         out vec4 finalColor;
 
@@ -148,7 +149,7 @@ internal sealed class LitShader
             }
 
         #if FOG
-            float fog = 1.0 - exp(-length(viewPos - fragPosition) * 0.012);
+            float fog = 1.0 - exp(-length(viewPos - fragPosition) * fogDensity);
             lit = mix(lit, toLinear(fogColor), fog);
             specular *= 1.0 - fog;
         #endif
@@ -164,7 +165,7 @@ internal sealed class LitShader
         """;
 
     private readonly Shader _shader;
-    private readonly int _perDraw, _viewProj, _viewPos, _sunDir, _sunColor, _ambient, _pointPos, _pointColor, _fogColor;
+    private readonly int _perDraw, _viewProj, _viewPos, _sunDir, _sunColor, _ambient, _pointPos, _pointColor, _fogColor, _fogDensity;
     private readonly int _pointLights;
     private int _passSeen = -1;
 
@@ -183,6 +184,7 @@ internal sealed class LitShader
         _pointPos = Location("pointPos");
         _pointColor = Location("pointColor");
         _fogColor = Location("fogColor");
+        _fogDensity = Location("fogDensity");
     }
 
     private int Location(string name) => Raylib.GetShaderLocation(_shader, name);
@@ -199,6 +201,11 @@ internal sealed class LitShader
         SetVector3(_sunColor, lights.SunColor);
         SetVector3(_ambient, lights.Ambient);
         SetVector3(_fogColor, lights.FogColor);
+        if (_fogDensity >= 0)
+        {
+            var density = lights.FogDensity;
+            Rlgl.SetUniform(_fogDensity, &density, (int)ShaderUniformDataType.Float, 1);
+        }
         if (_pointLights == 0) return;
         fixed (Vector4* positions = lights.PointPositions)
             Rlgl.SetUniform(_pointPos, positions, (int)ShaderUniformDataType.Vec4, _pointLights);

@@ -10,6 +10,7 @@ internal sealed class SceneLights
     public Vector3 Ambient;
     public bool Fog;
     public Vector3 FogColor;
+    public float FogDensity;
     public int PointCount;
     public readonly Vector4[] PointPositions = new Vector4[LitShader.MaxPointLights];
     public readonly Vector3[] PointColors = new Vector3[LitShader.MaxPointLights];

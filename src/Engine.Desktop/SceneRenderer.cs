@@ -219,6 +219,7 @@ public static partial class SceneRenderer
         Lights.Ambient = Linear(RenderSettings.AmbientLight);
         Lights.Fog = RenderSettings.Fog;
         Lights.FogColor = ToVector3(RenderSettings.FogColor);
+        Lights.FogDensity = MathF.Max(RenderSettings.FogDensity, 0f);
     }
 
     private static void DrawCamera(Camera camera, int targetWidth, int targetHeight)
@@ -233,6 +234,7 @@ public static partial class SceneRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
         Clear(camera, x, y, w, h);
+        if (camera.ClearFlags == CameraClearFlags.Skybox && camera.TargetTexture is null) DrawSky(camera);
 
         var aspect = w / (float)h;
         var near = MathF.Max(camera.NearClipPlane, 1e-4f);
@@ -353,6 +355,43 @@ public static partial class SceneRenderer
         }
         Rlgl.DisableScissorTest();
     }
+
+    /// <summary>
+    /// The sky behind the scene: the sky colour high up, fading to the horizon colour at the
+    /// horizon, which stays below it. Drawn as two screen-wide gradients placed by the camera's
+    /// pitch, so it costs nothing like a dome would on a software rasteriser.
+    /// </summary>
+    private static void DrawSky(Camera camera)
+    {
+        var forward = camera.Transform.Forward;
+        var level = new Vector3(forward.X, 0, forward.Z);
+        if (level.LengthSquared() < 1e-6f) level = Vector3.Transform(Vector3.UnitZ, camera.Transform.Rotation) with { Y = 0 };
+        if (level.LengthSquared() < 1e-6f) level = Vector3.UnitZ;
+        level = Vector3.Normalize(level);
+        var up = camera.Transform.Up;
+        var tan = MathF.Tan(Math.Clamp(camera.FieldOfView, 0.1f, 179f) * 0.5f * Angles.Deg2Rad);
+        float Row(Vector3 direction)
+        {
+            var z = Vector3.Dot(direction, forward);
+            var y = Vector3.Dot(direction, up);
+            var ndc = z > 1e-3f ? y / (z * tan) : MathF.Sign(y) * 4f;
+            return Math.Clamp((1f - ndc) * 0.5f, -2f, 3f);
+        }
+        const float skyElevation = 35f * Angles.Deg2Rad;
+        var horizon = Row(level);
+        var high = Row(level * MathF.Cos(skyElevation) + Vector3.UnitY * MathF.Sin(skyElevation));
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var sky = ToRaylib(RenderSettings.SkyColor);
+        var low = ToRaylib(RenderSettings.HorizonColor);
+        int top = (int)MathF.Round(high * height), bottom = (int)MathF.Round(horizon * height);
+        if (top > 0) Raylib.DrawRectangle(0, 0, width, top, sky);
+        if (bottom > top) Raylib.DrawRectangleGradientV(0, top, width, bottom - top, sky, low);
+        if (bottom < height) Raylib.DrawRectangle(0, Math.Max(bottom, 0), width, height - Math.Max(bottom, 0), low);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static Raylib_cs.Color ToRaylib(Kaporta.Engine.Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), (byte)255);
 
     /// <summary>A left-handed perspective (view z forward) onto OpenGL's clip space, for row vectors.</summary>
     private static Matrix4x4 Projection(float fieldOfView, float aspect, float near, float far)

@@ -41,6 +41,24 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.True(spread > 0.02, $"the screenshot is nearly blank (colour spread {spread:0.0000})");
     }
 
+    [Theory]
+    [InlineData("CityMap")]
+    [InlineData("HighwayMap")]
+    public void EachMapDrawsAPictureUnderAVirtualScreen(string scene)
+    {
+        if (XvfbRun() is not { } xvfbRun) return;
+        var shot = _folder.Combine(scene + ".png");
+        var data = _folder.Combine("data");
+        Directory.CreateDirectory(data);
+
+        var result = RunUnderXvfb(xvfbRun, "--scene", scene, "--frames", "60", "--screenshot", shot, "--data", data);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Output}\n{result.Errors}");
+        var picture = PngImage.Load(shot);
+        var spread = picture.ColourSpread();
+        Assert.True(spread > 0.02, $"the {scene} screenshot is nearly blank (colour spread {spread:0.0000})");
+    }
+
     [Fact]
     public void AScreenshotThatCannotBeWrittenFailsTheRun()
     {

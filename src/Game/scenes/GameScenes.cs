@@ -8,14 +8,16 @@ public static class GameScenes
     public const string Garage = "Garage";
     public const string OnlineCity = "OnlineCity";
     public const string OnlineHighway = "OnlineHighway";
+    public const string CityMap = "CityMap";
+    public const string HighwayMap = "HighwayMap";
 
     public static IReadOnlyList<SceneEntry> BuildList() => new[]
     {
         new SceneEntry(0, Garage, GarageScene.Build),
         new SceneEntry(1, OnlineCity, s => PlaceholderMapScene.Build(s, "Online Şehir")),
         new SceneEntry(2, OnlineHighway, s => PlaceholderMapScene.Build(s, "Online Otoyol")),
-        new SceneEntry(3, "CityMap", s => PlaceholderMapScene.Build(s, "Şehir")),
-        new SceneEntry(4, "HighwayMap", s => PlaceholderMapScene.Build(s, "Otoyol")),
+        new SceneEntry(3, CityMap, CityMapScene.Build),
+        new SceneEntry(4, HighwayMap, HighwayMapScene.Build),
     };
 
     public static void Register() => SceneManager.SetBuildList(BuildList());

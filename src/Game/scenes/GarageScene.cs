@@ -8,6 +8,7 @@ public static class GarageScene
 {
     public static void Build(Scene scene)
     {
+        RenderSettings.Reset();
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 50f;

@@ -8,6 +8,7 @@ public static class PlaceholderMapScene
 {
     public static void Build(Scene scene, string title)
     {
+        RenderSettings.Reset();
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
         camera.BackgroundColor = new Color(0.45f, 0.62f, 0.85f, 1f);

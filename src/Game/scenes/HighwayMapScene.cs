@@ -1,0 +1,15 @@
+using Kaporta.Engine;
+
+namespace Kaporta.Game;
+
+/// <summary>The single-player highway map.</summary>
+public static class HighwayMapScene
+{
+    public const string Title = "Otoyol";
+
+    public static void Build(Scene scene)
+    {
+        DrivingMapScene.Build(HighwayModel.Build);
+        DrivingMapScene.Screen(Title);
+    }
+}
