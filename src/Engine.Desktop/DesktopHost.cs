@@ -34,7 +34,8 @@ public static class DesktopHost
 
         var runtime = EngineRuntime.Current;
         _audio = DesktopAudio.Open();
-        Application.LinkOpener = OpenLink;
+        Application.LinkOpener = LinkLauncher.Open;
+        Application.InternetReachability = Reachability.Probe();
         UpdateScreenSize();
         UiRenderer.Initialize();
         using var entered = runtime.Enter();
@@ -247,23 +248,5 @@ public static class DesktopHost
         finally { Raylib.EndDrawing(); }
         try { return Raylib.ExportImage(image, path); }
         finally { Raylib.UnloadImage(image); }
-    }
-
-    /// <summary>Hands an http(s) link to the desktop's opener as a single argument, never through a shell.</summary>
-    private static bool OpenLink(Uri uri)
-    {
-        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) return false;
-        try
-        {
-            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            start.ArgumentList.Add(uri.AbsoluteUri);
-            using var process = Process.Start(start);
-            return process is not null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            Log.Error($"Link {uri} could not be opened: {e.Message}");
-            return false;
-        }
     }
 }

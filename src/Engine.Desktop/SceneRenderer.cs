@@ -53,6 +53,10 @@ public static partial class SceneRenderer
     /// <summary>Draws every camera; texture targets first, then the screen in ascending depth.</summary>
     public static void Draw()
     {
+        // Only a multisampled window has samples to switch; elsewhere this changes nothing.
+        if (QualitySettings.Current.AntiAliasing > 0) EnableCapability(GlMultisample);
+        else DisableCapability(GlMultisample);
+
         if (++_framesSinceCollect >= CollectEveryFrames)
         {
             _framesSinceCollect = 0;
@@ -184,7 +188,7 @@ public static partial class SceneRenderer
                 Color = color.ToVector4(),
                 Emission = material is not null && material.IsKeywordEnabled("_EMISSION") ? material.GetColor("_EmissionColor").ToVector4() : Vector4.Zero,
                 Surface = new Vector4(Math.Clamp(material?.GetFloat("_Metallic") ?? 0f, 0f, 1f), Math.Clamp(Smoothness(material), 0f, 1f), 0, 0),
-                TextureId = (material?.MainTexture is { } texture ? TextureCache.Get(texture) : TextureCache.White).Id,
+                TextureId = (material?.MainTexture is { } texture ? TextureCache.Get(texture, QualitySettings.Current.TextureLimit) : TextureCache.White).Id,
                 Center = Vector3.Transform(entry.Center, world),
                 Radius = entry.Radius * scale,
                 Mirrored = world.GetDeterminant() < 0,
@@ -206,7 +210,7 @@ public static partial class SceneRenderer
         var main = Cameras.FirstOrDefault(c => c.CompareTag("MainCamera")) ?? Cameras[^1];
         var eye = main.Transform.Position;
         PointLights.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, eye).CompareTo(Vector3.DistanceSquared(b.Transform.Position, eye)));
-        Lights.PointCount = Math.Min(PointLights.Count, LitShader.MaxPointLights);
+        Lights.PointCount = Math.Min(PointLights.Count, Math.Min(LitShader.MaxPointLights, Math.Max(0, QualitySettings.Current.PixelLightCount)));
         for (int i = 0; i < Lights.PointCount; i++)
         {
             var light = PointLights[i];
@@ -238,7 +242,7 @@ public static partial class SceneRenderer
 
         var aspect = w / (float)h;
         var near = MathF.Max(camera.NearClipPlane, 1e-4f);
-        var far = MathF.Max(camera.FarClipPlane, near * 1.001f);
+        var far = MathF.Max(MathF.Min(camera.FarClipPlane, QualitySettings.Current.DrawDistance), near * 1.001f);
         var view = camera.ViewMatrix;
         var viewProjection = view * Projection(camera.FieldOfView, aspect, near, far);
         var eye = camera.Transform.Position;
@@ -421,6 +425,14 @@ public static partial class SceneRenderer
 
     [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
     private static partial void Flush();
+
+    private const int GlMultisample = 0x809D;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glEnable")]
+    private static partial void EnableCapability(int capability);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glDisable")]
+    private static partial void DisableCapability(int capability);
 
     private static float Luminance(Kaporta.Engine.Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 

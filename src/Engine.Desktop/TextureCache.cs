@@ -16,6 +16,7 @@ public static class TextureCache
         public RenderTexture2D Target;
         public bool IsTarget;
         public int Version;
+        public int Limit;
     }
 
     private static readonly GpuCopies<Texture, Entry> Entries = new(Release);
@@ -30,9 +31,10 @@ public static class TextureCache
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
-    public static Raylib_cs.Texture2D Get(Texture texture) => texture switch
+    /// <summary>The GPU copy; <paramref name="limit"/> halves an image that many times (the scene's texture detail).</summary>
+    public static Raylib_cs.Texture2D Get(Texture texture, int limit = 0) => texture switch
     {
-        Kaporta.Engine.Texture2D image => GetImage(image),
+        Kaporta.Engine.Texture2D image => GetImage(image, Math.Clamp(limit, 0, 8)),
         RenderTexture target => GetTarget(target).Texture,
         _ => White,
     };
@@ -47,12 +49,12 @@ public static class TextureCache
         return target;
     }
 
-    private static Raylib_cs.Texture2D GetImage(Kaporta.Engine.Texture2D image)
+    private static Raylib_cs.Texture2D GetImage(Kaporta.Engine.Texture2D image, int limit)
     {
         if (Entries.TryGet(image, out var entry))
         {
-            if (entry.Version == image.Version) return entry.Texture;
-            if (entry.Texture.Width == image.Width && entry.Texture.Height == image.Height)
+            if (entry.Version == image.Version && entry.Limit == limit) return entry.Texture;
+            if (limit == 0 && entry.Limit == 0 && entry.Texture.Width == image.Width && entry.Texture.Height == image.Height)
             {
                 Raylib.UpdateTexture(entry.Texture, image.Pixels);
                 entry.Version = image.Version;
@@ -66,11 +68,13 @@ public static class TextureCache
             Entries.Add(image, entry);
         }
         entry.Version = image.Version;
-        entry.Texture = Upload(image);
+        entry.Limit = limit;
+        entry.Texture = Upload(image, entry.Limit);
         return entry.Texture;
     }
 
-    private static unsafe Raylib_cs.Texture2D Upload(Kaporta.Engine.Texture2D image)
+    /// <summary>Uploads the image, halved <paramref name="limit"/> times.</summary>
+    private static unsafe Raylib_cs.Texture2D Upload(Kaporta.Engine.Texture2D image, int limit)
     {
         Raylib_cs.Texture2D texture;
         fixed (byte* pixels = image.Pixels)
@@ -83,7 +87,16 @@ public static class TextureCache
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            texture = Raylib.LoadTextureFromImage(cpu);
+            var width = Math.Max(1, image.Width >> limit);
+            var height = Math.Max(1, image.Height >> limit);
+            if (width == image.Width && height == image.Height) texture = Raylib.LoadTextureFromImage(cpu);
+            else
+            {
+                var smaller = Raylib.ImageCopy(cpu);
+                Raylib.ImageResize(ref smaller, width, height);
+                texture = Raylib.LoadTextureFromImage(smaller);
+                Raylib.UnloadImage(smaller);
+            }
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;

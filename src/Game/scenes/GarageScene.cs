@@ -27,5 +27,6 @@ public static class GarageScene
         GarageHubUi.Build(camera, carousel);
         GarageMenusUi.Build();
         GaragePaintUi.Build();
+        GarageShellUi.Build(carousel);
     }
 }

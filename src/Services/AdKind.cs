@@ -1,0 +1,3 @@
+namespace Kaporta.Services;
+
+public enum AdKind { Interstitial, Rewarded }
