@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Kaporta.Engine;
 
 namespace Kaporta.Services;
@@ -6,23 +5,21 @@ namespace Kaporta.Services;
 /// <summary>The vendor services of one runtime: consent, house ads, remote configuration, file picking, permissions.</summary>
 public sealed class ShellServices
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, ShellServices> PerRuntime = new();
-
     private ShellServices(EngineRuntime runtime)
     {
-        MainThread = new MainThreadQueue(runtime);
-        Consent = new ConsentService(MainThread.Post);
-        Ads = new HouseAds(Consent, MainThread.Post);
-        RemoteConfig = new RemoteConfig(MainThread.Post);
-        FilePicker = new FilePicker(Permissions, MainThread.Post);
+        // Outcomes reach the game through the runtime's main-thread queue.
+        Action<Action> post = runtime.Post;
+        Consent = new ConsentService(post);
+        Ads = new HouseAds(Consent, post);
+        RemoteConfig = new RemoteConfig(post);
+        FilePicker = new FilePicker(Permissions, post);
     }
 
     /// <summary>The services of the entered runtime, made on first use.</summary>
     public static ShellServices Current => For(EngineRuntime.Current);
 
-    public static ShellServices For(EngineRuntime runtime) => PerRuntime.GetValue(runtime, r => new ShellServices(r));
+    public static ShellServices For(EngineRuntime runtime) => runtime.Services.GetOrAdd(r => new ShellServices(r));
 
-    public MainThreadQueue MainThread { get; }
     public ConsentService Consent { get; }
     public HouseAds Ads { get; }
     public RemoteConfig RemoteConfig { get; }
