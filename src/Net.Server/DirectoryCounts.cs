@@ -1,0 +1,3 @@
+namespace Kaporta.Net.Server;
+
+public readonly record struct DirectoryCounts(int PlayersOnline, int Rooms, int PlayersInRooms);

@@ -1,0 +1,3 @@
+namespace Kaporta.Net;
+
+public enum NetLogLevel { Info, Warning, Error }
