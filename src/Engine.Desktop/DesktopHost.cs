@@ -41,6 +41,7 @@ public static class DesktopHost
         using var entered = runtime.Enter();
         using var input = runtime.Stages.Add(FrameStage.Input, "desktop input", OnInput);
         using var draw = runtime.Stages.Add(FrameStage.Render, "desktop drawing", OnRender);
+        using var warmUp = runtime.WarmUps.Add("GPU upload", UploadScene);
         DesktopInput.Start();
         var exitCode = 0;
         try
@@ -215,6 +216,19 @@ public static class DesktopHost
         Raylib.BeginDrawing();
         try { DrawContents(); }
         finally { Raylib.EndDrawing(); }
+    }
+
+    /// <summary>Uploads the meshes and textures of a background-loaded scene before it shows, so its first frame does not stall.</summary>
+    private static void UploadScene(Scene scene)
+    {
+        foreach (var root in scene.RootObjects)
+        {
+            foreach (var filter in root.GetComponentsInChildren<MeshFilter>(includeInactive: true))
+                if (filter.Mesh is { } mesh) GpuMeshCache.Get(mesh);
+            foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                foreach (var material in renderer.SharedMaterials)
+                    if (material?.MainTexture is { } texture) TextureCache.Get(texture);
+        }
     }
 
     private static void DrawContents()

@@ -48,7 +48,12 @@ public sealed partial class EngineRuntime
         _registered--;
     }
 
-    internal void AddRoot(GameObject go) => ActiveScene.RootList.Add(go);
+    internal void AddRoot(GameObject go)
+    {
+        var scene = TargetScene;
+        scene.RootList.Add(go);
+        go.OwnerScene = scene;
+    }
 
     internal void ComponentAdded(Component c)
     {
@@ -107,16 +112,12 @@ public sealed partial class EngineRuntime
         }
         else if (oldParent is not null && newParent is null)
         {
-            var scene = oldParent.Root.GameObject.OwnerScene ?? ActiveScene;
+            var scene = oldParent.Root.GameObject.OwnerScene ?? TargetScene;
             scene.RootList.Add(go);
             go.OwnerScene = scene;
         }
     }
 
-    /// <summary>Puts a freshly built (not yet registered) hierarchy into the active scene.</summary>
-    internal void AdoptRoot(GameObject go)
-    {
-        ActiveScene.RootList.Add(go);
-        go.OwnerScene = ActiveScene;
-    }
+    /// <summary>Puts a freshly copied (not yet registered) hierarchy into the scene new objects go to.</summary>
+    internal void AdoptRoot(GameObject go) => AddRoot(go);
 }

@@ -4,13 +4,13 @@ public sealed partial class EngineRuntime
 {
     // Walks the scene graph without allocating: the UI and the game look things up every frame.
 
-    private Scene[] Scenes => _scenes ??= new[] { ActiveScene, KeptScene };
+    // While a builder runs, look-ups see the scene it builds (as a loading scene's builder would).
+    private Scene[] Scenes => _scenes is not null && _scenes[0] == TargetScene ? _scenes : _scenes = new[] { TargetScene, KeptScene };
     private Scene[]? _scenes;
 
     /// <summary>Visits live objects in scene order (inactive subtrees only when asked); stops when the visitor says so.</summary>
     private bool Visit<TState>(bool includeInactive, ref TState state, VisitFn<TState> visit)
     {
-        if (_scenes is not null && _scenes[0] != ActiveScene) _scenes = null;
         foreach (var scene in Scenes)
         {
             var roots = scene.RootList;

@@ -31,7 +31,6 @@ public sealed partial class EngineRuntime
                 RunPosted();
 
                 Stages.Run(FrameStage.StartPass);
-                AdvanceAsyncLoad();
                 StartPass();
 
                 while (Clock.TryBeginFixedStep())
@@ -72,6 +71,7 @@ public sealed partial class EngineRuntime
                 _pendingLoad = null;
                 PerformLoad(load);
             }
+            else AdvanceBackgroundLoad();
 
             Stages.Run(FrameStage.PreferencesFlush);
             Preferences.Flush();
