@@ -148,6 +148,9 @@ internal sealed class LitShader
                 specular += studio(r, perceptual) * fresnel;
             }
 
+            // A surface without highlights (lettering on a see-through label) shows nothing where it is clear.
+            specular *= 1.0 - perDraw[9].z;
+
         #if FOG
             float fog = 1.0 - exp(-length(viewPos - fragPosition) * fogDensity);
             lit = mix(lit, toLinear(fogColor), fog);

@@ -5,7 +5,7 @@ namespace Kaporta.Engine.Desktop;
 /// <summary>
 /// GPU copies of engine textures. A <see cref="Kaporta.Engine.Texture2D"/> is uploaded when first drawn and
 /// again after each <c>Apply</c>; a <see cref="Kaporta.Engine.RenderTexture"/> becomes a raylib render target that
-/// cameras draw into. Both keep row 0 at the bottom, as texture coordinates do, so 2D drawing of any of
+/// cameras draw into; a <see cref="TextTexture"/> is a render target that its text is drawn into. All keep row 0 at the bottom, as texture coordinates do, so 2D drawing of any of
 /// them uses a negative source height.
 /// </summary>
 public static class TextureCache
@@ -36,6 +36,7 @@ public static class TextureCache
     {
         Kaporta.Engine.Texture2D image => GetImage(image, Math.Clamp(limit, 0, 8)),
         RenderTexture target => GetTarget(target).Texture,
+        TextTexture text => GetText(text),
         _ => White,
     };
 
@@ -47,6 +48,39 @@ public static class TextureCache
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         Entries.Add(texture, new Entry { Target = target, Texture = target.Texture, IsTarget = true });
         return target;
+    }
+
+    // Drawn into a render target of its own with the UI's font, again whenever the text or its look changes.
+    private static Raylib_cs.Texture2D GetText(TextTexture text)
+    {
+        if (!Entries.TryGet(text, out var entry))
+        {
+            var target = Raylib.LoadRenderTexture(text.Width, text.Height);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            entry = new Entry { Target = target, Texture = target.Texture, IsTarget = true, Version = text.Version - 1 };
+            Entries.Add(text, entry);
+        }
+        if (entry.Version == text.Version) return entry.Texture;
+        entry.Version = text.Version;
+
+        Raylib.BeginTextureMode(entry.Target);
+        try
+        {
+            Raylib.ClearBackground(UiDraw.ToRaylib(text.Background));
+            var size = text.Height * text.Size;
+            var font = UiFonts.Pick(text.Bold, size);
+            var width = font.Measure(text.Text, size);
+            var room = text.Width * 0.94f;
+            if (width > room)
+            {
+                size *= room / width;
+                width = room;
+            }
+            var topLeft = new System.Numerics.Vector2(MathF.Round((text.Width - width) / 2), MathF.Round((text.Height - size) / 2));
+            font.Draw(text.Text, topLeft, size, UiDraw.ToRaylib(text.TextColor));
+        }
+        finally { Raylib.EndTextureMode(); }
+        return entry.Texture;
     }
 
     private static Raylib_cs.Texture2D GetImage(Kaporta.Engine.Texture2D image, int limit)

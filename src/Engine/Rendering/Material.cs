@@ -5,10 +5,13 @@ namespace Kaporta.Engine;
 /// <summary>
 /// Surface settings drawn by the standard lit shader: named colour, float, int, vector and texture
 /// properties, plus keywords. "_Color", "_Metallic", "_Smoothness"/"_Glossiness", "_EmissionColor"
-/// (with the "_EMISSION" keyword) and "_MainTex" are the ones the renderer reads.
+/// (with the "_EMISSION" keyword), "_MainTex" and the <see cref="NoHighlights"/> keyword are the ones the renderer reads.
 /// </summary>
 public sealed class Material : Asset
 {
+    /// <summary>The keyword that turns the surface's highlights and reflections off.</summary>
+    public const string NoHighlights = "_SPECULARHIGHLIGHTS_OFF";
+
     private readonly Dictionary<string, Color> _colors = new();
     private readonly Dictionary<string, float> _floats = new();
     private readonly Dictionary<string, int> _ints = new();

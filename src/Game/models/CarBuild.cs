@@ -47,6 +47,9 @@ internal sealed class CarBuild
     public List<MeshRenderer> RimRenderers { get; } = new();
     public List<MeshRenderer> GlassRenderers { get; } = new();
     public List<MeshRenderer> LedRenderers { get; } = new();
+    public List<TextMesh> PlateLabels { get; } = new();
+    public List<TextMesh> FrontGlassLabels { get; } = new();
+    public List<TextMesh> RearGlassLabels { get; } = new();
     public List<Transform> Wheels { get; } = new();
     public List<GameObject> InsideSpeakers { get; } = new();
     public List<Transform> CameraAnchors { get; } = new();

@@ -17,6 +17,7 @@ public static class CarModelBuilder
         RearParts.Build(b);
         TopParts.Build(b);
         InteriorParts.Build(b);
+        CarLettering.Build(b);
         return new CarParts
         {
             Design = design,
@@ -28,6 +29,9 @@ public static class CarModelBuilder
             RimRenderers = b.RimRenderers,
             GlassRenderers = b.GlassRenderers,
             LedRenderers = b.LedRenderers,
+            PlateLabels = b.PlateLabels,
+            FrontGlassLabels = b.FrontGlassLabels,
+            RearGlassLabels = b.RearGlassLabels,
             Wheels = b.Wheels,
             Trunk = b.Trunk!,
             TrunkOpenRotation = b.TrunkOpenRotation,

@@ -28,6 +28,12 @@ public sealed record CarParts
     public required IReadOnlyList<MeshRenderer> RimRenderers { get; init; }
     public required IReadOnlyList<MeshRenderer> GlassRenderers { get; init; }
     public required IReadOnlyList<MeshRenderer> LedRenderers { get; init; }
+    /// <summary>The number plates' text labels, front then rear.</summary>
+    public required IReadOnlyList<TextMesh> PlateLabels { get; init; }
+    /// <summary>The text label along the top of the windscreen.</summary>
+    public required IReadOnlyList<TextMesh> FrontGlassLabels { get; init; }
+    /// <summary>The text label along the top of the rear window; none on an open car.</summary>
+    public required IReadOnlyList<TextMesh> RearGlassLabels { get; init; }
     /// <summary>Wheel_FL, Wheel_FR, Wheel_RL, Wheel_RR: hubs at the axles, tyre and rims inside.</summary>
     public required IReadOnlyList<Transform> Wheels { get; init; }
     /// <summary>The trunk lid or tailgate, its origin on the hinge.</summary>

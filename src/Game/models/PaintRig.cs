@@ -3,7 +3,7 @@ using Kaporta.Game.Tintara;
 
 namespace Kaporta.Game;
 
-/// <summary>Puts the paint components on a car template.</summary>
+/// <summary>Puts the paint and lettering components on a car template.</summary>
 public static class PaintRig
 {
     /// <summary>Body paint of car <paramref name="carId"/>: slot 0 of each body renderer.</summary>
@@ -40,6 +40,21 @@ public static class PaintRig
         tint.colorMaterials = car.GlassRenderers.ToList();
         tint.materialIndices = Slots(car.GlassRenderers);
         tint.ID = id;
+    }
+
+    /// <summary>The plate and the two window texts of the car, on its labels.</summary>
+    public static void AttachTexts(CarParts car)
+    {
+        var root = car.Root;
+        var plate = root.AddComponent<Plaka>();
+        plate.plakalar = car.PlateLabels.ToList();
+        plate.yeniModifiye = car.Set;
+        var front = root.AddComponent<On_Cam_Yazi>();
+        front.yazilar = car.FrontGlassLabels.ToList();
+        front.yeni_Modifiye = car.Set;
+        var rear = root.AddComponent<Arka_Cam_Yazi>();
+        rear.yazilar = car.RearGlassLabels.ToList();
+        rear.yeni_Modifiye = car.Set;
     }
 
     private static List<int> Slots(IReadOnlyList<MeshRenderer> renderers) => Enumerable.Repeat(CarParts.PaintSlot, renderers.Count).ToList();

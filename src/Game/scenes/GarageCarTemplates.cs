@@ -6,7 +6,7 @@ namespace Kaporta.Game;
 /// <summary>
 /// Scene data of the garage's car templates: the models on an inactive shelf (like prefabs), each
 /// with the components every car carries — controller, part set, inside-speaker applier, body
-/// paint, interior, rim, LED and window-tint paint, state stream and, on the six models that have one, the trunk animation.
+/// paint, interior, rim, LED and window-tint paint, plate and window texts, state stream and, on the six models that have one, the trunk animation.
 /// </summary>
 public static class GarageCarTemplates
 {
@@ -46,6 +46,7 @@ public static class GarageCarTemplates
         var paint = PaintRig.AttachBodyPaint(root, car.BodyRenderers, car.Set.carID);
         paint.materialIndices = car.BodyMaterialIndices.ToList();
         PaintRig.AttachZonePaint(car);
+        PaintRig.AttachTexts(car);
 
         root.AddComponent<Torvek_QuorinNetwork>();
 

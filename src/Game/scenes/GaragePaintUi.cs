@@ -6,7 +6,7 @@ namespace Kaporta.Game;
 /// <summary>
 /// Scene data of the garage's paint panel: a "Boya" button in the bottom bar opens a panel in the right
 /// region with one tab per paint zone (body, interior, rims, LED, window tint) and one for the plate and
-/// window texts. Each colour tab holds its picker; the body and rim tabs also hold the finish sliders that
+/// window texts, whose inputs and save buttons the hub lends to the cars' text editors. Each colour tab holds its picker; the body and rim tabs also hold the finish sliders that
 /// the hub lends to the paint appliers, and the body tab the preset colours.
 /// </summary>
 /// <remarks>
@@ -65,7 +65,9 @@ public static class GaragePaintUi
         var rimPage = PickerPage(panel.Transform, "RimsColours", rims);
         var ledPage = PickerPage(panel.Transform, "LedColours", led);
         var glassPage = Page(panel.Transform, "GlassColours");
-        GarageTintUi.Build(tint, glassPage.GameObject.RectTransform!);
+        GarageTintUi.Build(tint, glassPage);
+        var textPage = Page(panel.Transform, "Lettering");
+        GarageLetteringUi.Build(main, textPage);
         var tabs = new List<Tab>
         {
             MakeTab(panel.Transform, "Body", "Gövde", 0, bodyPage, () => Restart(body)),
@@ -77,6 +79,7 @@ public static class GaragePaintUi
                 Restart(led);
             }),
             MakeTab(panel.Transform, "Glass", "Cam", 4, glassPage, () => Restart(tint)),
+            MakeTab(panel.Transform, "Texts", "Plaka/Yazı", 5, textPage, () => { }),
         };
 
         var bodySmooth = FinishSlider(bodyPage.Transform, "Smoothness", "Parlaklık", FinishTop);
