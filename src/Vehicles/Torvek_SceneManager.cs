@@ -13,7 +13,7 @@ public class Torvek_SceneManager : MonoBehaviour
 
     [NonSerialized] private Torvek_CarControllerV3? _activePlayerVehicle;
 
-    /// <summary>Raised whenever a car is registered as the active player vehicle (the tuning panel refreshes on it).</summary>
+    /// <summary>Raised whenever a car is registered as the active player vehicle.</summary>
     public static event Action<Torvek_CarControllerV3>? OnVehicleChanged;
 
     /// <summary>The registry of the entered game's running scene, or null when the scene has none.</summary>
@@ -35,6 +35,9 @@ public class Torvek_SceneManager : MonoBehaviour
     public void RegisterPlayerVehicle(Torvek_CarControllerV3? vehicle)
     {
         _activePlayerVehicle = vehicle;
-        if (vehicle.IsAlive()) OnVehicleChanged?.Invoke(vehicle);
+        // A tuning panel in the scene shows the new car's values (and reloads the stored tunings).
+        if (!vehicle.IsAlive()) return;
+        OnVehicleChanged?.Invoke(vehicle);
+        FindObjectOfType<Torvek_Customizer>()?.CheckUIs();
     }
 }

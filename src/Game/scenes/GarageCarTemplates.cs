@@ -38,6 +38,7 @@ public static class GarageCarTemplates
         var root = car.Root;
         var controller = root.AddComponent<Torvek_CarControllerV3>();
         car.Set.carController = controller;
+        VehicleRig.Attach(car, controller);
 
         var speakers = root.AddComponent<T_IcHoparlor>();
         speakers.carID = car.Set.carID;

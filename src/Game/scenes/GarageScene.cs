@@ -28,5 +28,6 @@ public static class GarageScene
         GarageMenusUi.Build();
         GaragePaintUi.Build();
         GarageShellUi.Build(carousel);
+        GarageTuningUi.Build();
     }
 }
