@@ -31,6 +31,7 @@ public static class DesktopHost
         // Escape belongs to the game's screens, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Uncapped ? 0 : TargetFps);
+        FrameStats.Overlay = options.Stats;
 
         var runtime = EngineRuntime.Current;
         _audio = DesktopAudio.Open();
@@ -59,7 +60,7 @@ public static class DesktopHost
             Application.Quit();
             if (options.Uncapped && frames.Timed > 0)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"frames: {frames.Run}, avg fps: {frames.Timed / frames.Seconds:0.0}, frame ms: {frames.Seconds * 1000 / frames.Timed:0.00}"));
+                    $"frames: {frames.Run}, avg fps: {frames.Timed / frames.Seconds:0.0}, frame ms: {frames.Seconds * 1000 / frames.Timed:0.00}, {FrameStats.Summary()}"));
         }
         finally
         {
@@ -214,8 +215,17 @@ public static class DesktopHost
     private static void OnRender()
     {
         Raylib.BeginDrawing();
-        try { DrawContents(); }
-        finally { Raylib.EndDrawing(); }
+        try
+        {
+            DrawContents();
+            FrameStats.DrawOverlay();
+        }
+        finally
+        {
+            FrameStats.MarkPresentStart();
+            Raylib.EndDrawing();
+            FrameStats.MarkFrameEnd();
+        }
     }
 
     /// <summary>Uploads the meshes and textures of a background-loaded scene before it shows, so its first frame does not stall.</summary>
@@ -234,7 +244,9 @@ public static class DesktopHost
     private static void DrawContents()
     {
         Raylib.ClearBackground(Raylib_cs.Color.Black);
+        FrameStats.MarkSceneStart();
         SceneRenderer.Draw();
+        FrameStats.MarkUiStart();
         UiRenderer.Draw();
     }
 
@@ -257,6 +269,7 @@ public static class DesktopHost
         try
         {
             draw();
+            FrameStats.DrawOverlay();
             image = Raylib.LoadImageFromScreen();
         }
         finally { Raylib.EndDrawing(); }

@@ -11,4 +11,6 @@ public sealed record DesktopOptions
     public string? Scene { get; init; }
     /// <summary>No frame pacing; frame timings are printed at exit.</summary>
     public bool Uncapped { get; init; }
+    /// <summary>Frame statistics drawn over the picture.</summary>
+    public bool Stats { get; init; }
 }

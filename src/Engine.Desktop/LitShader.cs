@@ -10,8 +10,9 @@ namespace Kaporta.Engine.Desktop;
 /// softly before going back to the screen's gamma. Positions and directions are in the engine's own
 /// world space, and matrices are laid out as System.Numerics has them (row vectors, so GLSL multiplies
 /// vector by matrix).
-/// One program per point-light count, fog and blending, so a software rasteriser never runs code a
-/// draw does not need; each draw sets a single uniform array.
+/// One program per point-light count, fog, blending and shading path (the cheap one keeps only the diffuse
+/// light, for rough, dark or far surfaces), so a software rasteriser never runs code a draw does not need;
+/// each draw sets a single uniform array.
 /// </summary>
 internal sealed class LitShader
 {
@@ -95,6 +96,7 @@ internal sealed class LitShader
         {
             float nl = dot(n, l);
             if (nl <= 0.0) return vec3(0.0);
+        #if !CHEAP
             vec3 h = normalize(l + v);
             float nh = max(dot(n, h), 0.0);
             float lh = max(dot(l, h), 0.0);
@@ -105,6 +107,7 @@ internal sealed class LitShader
             float vis = 0.25 / ((nl * (1.0 - k) + k) * (nv * (1.0 - k) + k));
             vec3 f = f0 + (1.0 - f0) * pow5(1.0 - lh);
             specular += d * vis * f * PI * radiance * nl;
+        #endif
             return diffuse * radiance * nl;
         }
 
@@ -140,6 +143,7 @@ internal sealed class LitShader
             lit += toLinear(perDraw[8].rgb);
 
             // Rough non-metals reflect almost nothing of the room: skip the costly term for them.
+        #if !CHEAP
             if (metallic > 0.0 || perceptual < 0.8)
             {
                 vec3 r = reflect(-v, n);
@@ -147,6 +151,7 @@ internal sealed class LitShader
                 vec3 fresnel = f0 + (grazing - f0) * pow5(1.0 - nv);
                 specular += studio(r, perceptual) * fresnel;
             }
+        #endif
 
             // A surface without highlights (lettering on a see-through label) shows nothing where it is clear.
             specular *= 1.0 - perDraw[9].z;
@@ -172,10 +177,10 @@ internal sealed class LitShader
     private readonly int _pointLights;
     private int _passSeen = -1;
 
-    public LitShader(int pointLights, bool fog, bool transparent)
+    public LitShader(int pointLights, bool fog, bool transparent, bool cheap = false)
     {
         _pointLights = pointLights;
-        var header = $"#version 330\n#define POINT_LIGHTS {pointLights}\n#define FOG {(fog ? 1 : 0)}\n#define TRANSPARENT {(transparent ? 1 : 0)}\n";
+        var header = $"#version 330\n#define POINT_LIGHTS {pointLights}\n#define FOG {(fog ? 1 : 0)}\n#define TRANSPARENT {(transparent ? 1 : 0)}\n#define CHEAP {(cheap ? 1 : 0)}\n";
         _shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
         if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("The lit shader did not compile");
         _perDraw = Location("perDraw");

@@ -27,7 +27,11 @@ public static partial class SceneRenderer
         public float Radius;
         public bool Mirrored;
         public bool Transparent;
+        public bool Cheap;
         public float Distance;
+        public LodGroup? Lod;
+        public int LodLevel;
+        public int Triangles;
     }
 
     private const int CollectEveryFrames = 600;
@@ -36,14 +40,20 @@ public static partial class SceneRenderer
     // batches lets its threads shade the first parts while the rest are still being sent.
     private const int DrawsPerFlush = 32;
 
-    private static readonly Dictionary<(int Points, bool Fog, bool Transparent), LitShader> Shaders = new();
+    /// <summary>Below this share of the view's height a surface is too small for highlights to show.</summary>
+    private const float CheapBelowScreenHeight = 0.04f;
+
+    private static readonly Dictionary<(int Points, bool Fog, bool Transparent, bool Cheap), LitShader> Shaders = new();
     private static readonly SceneLights Lights = new();
     private static readonly List<DrawItem> Items = new();
     private static readonly List<DrawItem> Opaque = new();
     private static readonly List<DrawItem> Blended = new();
     private static readonly List<Light> PointLights = new();
     private static readonly List<Camera> Cameras = new();
-    private static readonly List<(MeshRenderer Renderer, Matrix4x4 World)> Renderers = new();
+    private static readonly List<(MeshRenderer Renderer, Matrix4x4 World, LodGroup? Lod, int Level)> Renderers = new();
+    private static readonly List<(LodGroup Group, Matrix4x4 World)> LodGroups = new();
+    private static readonly Dictionary<LodGroup, int> LodChosen = new();
+    private static readonly Dictionary<(LodGroup, Camera), int> LodShown = new();
     private static Light? _sun;
     private static int _framesSinceCollect;
     private static int _passStamp;
@@ -62,7 +72,9 @@ public static partial class SceneRenderer
             _framesSinceCollect = 0;
             GpuMeshCache.Collect();
             TextureCache.Collect();
+            PruneLodState();
         }
+        FrameStats.BeginScene();
 
         Walk();
         if (Cameras.Count == 0) return;
@@ -94,10 +106,10 @@ public static partial class SceneRenderer
         _shadersFailed = false;
     }
 
-    private static LitShader Shader(int points, bool fog, bool transparent)
+    private static LitShader Shader(int points, bool fog, bool transparent, bool cheap = false)
     {
-        var key = (points, fog, transparent);
-        if (!Shaders.TryGetValue(key, out var shader)) Shaders[key] = shader = new LitShader(points, fog, transparent);
+        var key = (points, fog, transparent, cheap);
+        if (!Shaders.TryGetValue(key, out var shader)) Shaders[key] = shader = new LitShader(points, fog, transparent, cheap);
         return shader;
     }
 
@@ -108,6 +120,7 @@ public static partial class SceneRenderer
         try
         {
             Shader(Lights.PointCount, Lights.Fog, transparent);
+            if (!transparent) Shader(Lights.PointCount, Lights.Fog, transparent, cheap: true);
             return true;
         }
         catch (InvalidOperationException e)
@@ -125,12 +138,13 @@ public static partial class SceneRenderer
     private static void Walk()
     {
         Renderers.Clear();
+        LodGroups.Clear();
         PointLights.Clear();
         Cameras.Clear();
         _sun = null;
         var runtime = EngineRuntime.Current;
-        foreach (var root in runtime.ActiveScene.RootObjects) Visit(root, Matrix4x4.Identity);
-        foreach (var root in runtime.KeptScene.RootObjects) Visit(root, Matrix4x4.Identity);
+        foreach (var root in runtime.ActiveScene.RootObjects) Visit(root, Matrix4x4.Identity, null, 0);
+        foreach (var root in runtime.KeptScene.RootObjects) Visit(root, Matrix4x4.Identity, null, 0);
         if (Cameras.Count > 1)
         {
             var ordered = Cameras.OrderBy(c => c.Depth).ToList();
@@ -140,16 +154,22 @@ public static partial class SceneRenderer
     }
 
     // World matrices are built on the way down, once per object, instead of once per renderer and level.
-    private static void Visit(GameObject go, in Matrix4x4 parentWorld)
+    // A level root's renderers carry their group and level, so each camera can draw just one level.
+    private static void Visit(GameObject go, in Matrix4x4 parentWorld, LodGroup? lod, int level)
     {
         if (go.IsDestroyed || !go.ActiveSelf) return;
         var world = go.Transform.LocalMatrix * parentWorld;
+        LodGroup? group = null;
         foreach (var component in go.Components)
         {
             switch (component)
             {
                 case MeshRenderer { Enabled: true, IsDestroyed: false } renderer:
-                    Renderers.Add((renderer, world));
+                    Renderers.Add((renderer, world, lod, level));
+                    break;
+                case LodGroup { IsDestroyed: false } g when g.Levels.Count > 0:
+                    group = g;
+                    LodGroups.Add((g, world));
                     break;
                 case Light { Enabled: true, IsDestroyed: false } light when light.Intensity > 0f:
                     if (light.Type == LightType.Point) PointLights.Add(light);
@@ -160,7 +180,12 @@ public static partial class SceneRenderer
                     break;
             }
         }
-        foreach (var child in go.Transform.Children) Visit(child.GameObject, world);
+        foreach (var child in go.Transform.Children)
+        {
+            var childLevel = group?.LevelOf(child.GameObject.Name) ?? -1;
+            if (childLevel >= 0) Visit(child.GameObject, world, group, childLevel);
+            else Visit(child.GameObject, world, lod, level);
+        }
     }
 
     private static float Power(Light light) => light.Intensity * Luminance(light.Color);
@@ -168,7 +193,7 @@ public static partial class SceneRenderer
     private static void Gather()
     {
         Items.Clear();
-        foreach (var (renderer, world) in Renderers)
+        foreach (var (renderer, world, lod, level) in Renderers)
         {
             var mesh = renderer.GetComponent<MeshFilter>()?.Mesh;
             if (mesh is null) continue;
@@ -180,6 +205,8 @@ public static partial class SceneRenderer
             var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
                 MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
             var color = material?.Color ?? Kaporta.Engine.Color.White;
+            var metallic = Math.Clamp(material?.GetFloat("_Metallic") ?? 0f, 0f, 1f);
+            var smoothness = Math.Clamp(Smoothness(material), 0f, 1f);
             Items.Add(new DrawItem
             {
                 Mesh = entry,
@@ -187,15 +214,32 @@ public static partial class SceneRenderer
                 Normal = Matrix4x4.Transpose(inverse),
                 Color = color.ToVector4(),
                 Emission = material is not null && material.IsKeywordEnabled("_EMISSION") ? material.GetColor("_EmissionColor").ToVector4() : Vector4.Zero,
-                Surface = new Vector4(Math.Clamp(material?.GetFloat("_Metallic") ?? 0f, 0f, 1f), Math.Clamp(Smoothness(material), 0f, 1f),
+                Surface = new Vector4(metallic, smoothness,
                     material is not null && material.IsKeywordEnabled(Kaporta.Engine.Material.NoHighlights) ? 1f : 0f, 0),
                 TextureId = (material?.MainTexture is { } texture ? TextureCache.Get(texture, QualitySettings.Current.TextureLimit) : TextureCache.White).Id,
                 Center = Vector3.Transform(entry.Center, world),
                 Radius = entry.Radius * scale,
                 Mirrored = world.GetDeterminant() < 0,
                 Transparent = material is not null && (material.Transparent || color.A < 1f),
+                Cheap = WantsCheapShading(material, metallic, smoothness),
+                Lod = lod,
+                LodLevel = level,
+                Triangles = entry.Gpu.TriangleCount > 0 ? entry.Gpu.TriangleCount : entry.Gpu.VertexCount / 3,
             });
         }
+    }
+
+    /// <summary>
+    /// Rough non-metals show no highlight worth its cost; a material can also ask for the cheap path
+    /// ("_CheapShading" 1) or refuse it (-1).
+    /// </summary>
+    private static bool WantsCheapShading(Kaporta.Engine.Material? material, float metallic, float smoothness)
+    {
+        if (material is not null && material.IsKeywordEnabled(Kaporta.Engine.Material.NoHighlights)) return true;
+        var asked = material?.GetFloat(Kaporta.Engine.Material.CheapShadingProperty) ?? 0f;
+        if (asked >= 0.5f) return true;
+        if (asked <= -0.5f) return false;
+        return metallic < 0.05f && smoothness < 0.3f;
     }
 
     private static float Smoothness(Kaporta.Engine.Material? material)
@@ -248,14 +292,25 @@ public static partial class SceneRenderer
         var viewProjection = view * Projection(camera.FieldOfView, aspect, near, far);
         var eye = camera.Transform.Position;
         var frustum = new Frustum(view, camera.FieldOfView, aspect, near, far);
+        ChooseLevels(camera, eye);
 
         Opaque.Clear();
         Blended.Clear();
         foreach (var item in Items)
         {
-            if (!frustum.Contains(item.Center, item.Radius)) continue;
+            if (item.Lod is { } lod && LodChosen.TryGetValue(lod, out var shown) && shown != item.LodLevel)
+            {
+                FrameStats.Culled++;
+                continue;
+            }
+            if (!frustum.Contains(item.Center, item.Radius))
+            {
+                FrameStats.Culled++;
+                continue;
+            }
             var placed = item;
             var distance = Vector3.Distance(item.Center, eye);
+            if (!item.Transparent && LodGroup.ScreenHeight(2f * item.Radius, distance, camera.FieldOfView) < CheapBelowScreenHeight) placed.Cheap = true;
             // Opaque draws go by their far edge, so floors and walls come after what stands on them.
             placed.Distance = item.Transparent ? distance : distance + item.Radius;
             (item.Transparent ? Blended : Opaque).Add(placed);
@@ -271,11 +326,15 @@ public static partial class SceneRenderer
         Rlgl.ActiveTextureSlot(0);
         try
         {
+            // Fully shaded surfaces first, so the cheap ones behind them fail the depth test unshaded.
             if (Opaque.Count > 0)
             {
                 var shader = Shader(Lights.PointCount, Lights.Fog, transparent: false);
                 shader.Begin(stamp, viewProjection, eye, Lights);
-                DrawList(shader, Opaque);
+                DrawList(shader, Opaque, cheap: false);
+                var cheap = Shader(Lights.PointCount, Lights.Fog, transparent: false, cheap: true);
+                cheap.Begin(stamp, viewProjection, eye, Lights);
+                DrawList(cheap, Opaque, cheap: true);
             }
             if (Blended.Count > 0)
             {
@@ -283,7 +342,7 @@ public static partial class SceneRenderer
                 Rlgl.DisableDepthMask();
                 var shader = Shader(Lights.PointCount, Lights.Fog, transparent: true);
                 shader.Begin(stamp, viewProjection, eye, Lights);
-                DrawList(shader, Blended);
+                DrawList(shader, Blended, cheap: null);
                 Rlgl.EnableDepthMask();
                 Rlgl.SetBlendMode(BlendMode.Alpha);
             }
@@ -298,7 +357,8 @@ public static partial class SceneRenderer
         }
     }
 
-    private static unsafe void DrawList(LitShader shader, List<DrawItem> items)
+    /// <summary>Draws the items of the list; with <paramref name="cheap"/> set, only those on that shading path.</summary>
+    private static unsafe void DrawList(LitShader shader, List<DrawItem> items, bool? cheap)
     {
         Span<Vector4> vectors = stackalloc Vector4[LitShader.DrawVectors];
         uint boundTexture = 0;
@@ -306,6 +366,9 @@ public static partial class SceneRenderer
         Rlgl.SetCullFace(cull);
         foreach (var item in items)
         {
+            if (cheap is { } only && item.Cheap != only) continue;
+            FrameStats.Draws++;
+            FrameStats.Triangles += item.Triangles;
             ref readonly var m = ref item.World;
             ref readonly var n = ref item.Normal;
             vectors[0] = new Vector4(m.M11, m.M12, m.M13, m.M14);
@@ -397,6 +460,27 @@ public static partial class SceneRenderer
     }
 
     private static Raylib_cs.Color ToRaylib(Kaporta.Engine.Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), (byte)255);
+
+    /// <summary>Picks each detail group's level for this camera, keeping what it showed last unless the size moved on.</summary>
+    private static void ChooseLevels(Camera camera, Vector3 eye)
+    {
+        LodChosen.Clear();
+        foreach (var (group, world) in LodGroups)
+        {
+            var centre = Vector3.Transform(group.LocalCenter, world);
+            var scale = new Vector3(world.M21, world.M22, world.M23).Length();
+            var height = LodGroup.ScreenHeight(group.Size * scale, Vector3.Distance(centre, eye), camera.FieldOfView);
+            var key = (group, camera);
+            var level = group.Select(height, LodShown.TryGetValue(key, out var shown) ? shown : -1);
+            LodShown[key] = level;
+            LodChosen[group] = level;
+        }
+    }
+
+    private static void PruneLodState()
+    {
+        foreach (var key in LodShown.Keys.Where(k => k.Item1.IsDestroyed || k.Item2.IsDestroyed).ToList()) LodShown.Remove(key);
+    }
 
     /// <summary>A left-handed perspective (view z forward) onto OpenGL's clip space, for row vectors.</summary>
     private static Matrix4x4 Projection(float fieldOfView, float aspect, float near, float far)

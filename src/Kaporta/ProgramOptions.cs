@@ -20,6 +20,7 @@ public sealed record ProgramOptions
           --scene NAME       start in scene NAME ({string.Join(", ", sceneNames)})
           --data DIR         keep preferences in DIR
           --uncapped         run without frame pacing and print frame timings at exit
+          --stats            draw frame statistics (fps, time split, draws, triangles, culled)
           --help             show this help
         """;
 
@@ -44,6 +45,9 @@ public sealed record ProgramOptions
             {
                 case "--help":
                     help = true;
+                    continue;
+                case "--stats":
+                    desktop = desktop with { Stats = true };
                     continue;
                 case "--uncapped":
                     desktop = desktop with { Uncapped = true };

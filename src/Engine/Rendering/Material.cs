@@ -19,6 +19,9 @@ public sealed class Material : Asset
     private readonly Dictionary<string, Texture?> _textures = new();
     private readonly HashSet<string> _keywords = new();
 
+    /// <summary>A float that sends the surface down the cheap shading path (1) or keeps it off it (-1).</summary>
+    public const string CheapShadingProperty = "_CheapShading";
+
     public Material(string shader = "Standard") { Shader = shader; Name = shader; }
 
     public Material(Material source)

@@ -10,7 +10,7 @@ namespace Kaporta.Game;
 /// </summary>
 internal static class InteriorParts
 {
-    private sealed record Cabin(
+    internal sealed record Cabin(
         float Inner, float Floor, float Scale, float DashRear, float SeatX, float CushionZ, float BackZ,
         float? RearCushionZ, float? RearBackZ, float ConsoleTop, Vector3 Wheel, Vector3 Cluster, Vector3 Centre, Vector3 Lower, Vector3 Speaker);
 
@@ -27,9 +27,10 @@ internal static class InteriorParts
         ShelfSpeakers(b, c);
         DoorSpeakers(b, c);
         Anchors(b, c);
+        InteriorLowParts.Build(b, c);
     }
 
-    private static Cabin Layout(CarShape s)
+    internal static Cabin Layout(CarShape s)
     {
         float inner = float.MaxValue;
         foreach (var z in CarShape.Span(s.CabinRear + 0.05f, s.CabinFront - 0.05f, 0.1f)) inner = MathF.Min(inner, s.WellX(z));
@@ -100,7 +101,7 @@ internal static class InteriorParts
     private static float GearZ(Cabin c) => c.DashRear - 0.26f;
 
     // The steering wheel leans with its top towards the dashboard.
-    private static readonly Quaternion WheelTilt = Angles.Euler(24, 0, 0);
+    internal static readonly Quaternion WheelTilt = Angles.Euler(24, 0, 0);
 
     private static void Steering(CarBuild b, Cabin c)
     {
