@@ -172,6 +172,7 @@ internal static class CarBodyParts
         var s = b.Shape;
         var design = b.Design;
         var tyre = MeshBuilder.Tyre(design.WheelRadius, design.RimRadius, design.TyreWidth, 28);
+        var simpleTyre = MeshBuilder.Tyre(design.WheelRadius, design.RimRadius, design.TyreWidth, 16);
         var disc = MeshBuilder.Cylinder(design.RimRadius * 0.76f, 0.024f, MeshAxis.X, 32);
         var caliper = MeshBuilder.RoundedBox(new Vector3(0.05f, design.RimRadius * 0.62f, 0.07f), 0.015f, 2);
         var corners = new (string Name, float X, float Z)[]
@@ -181,7 +182,10 @@ internal static class CarBodyParts
         foreach (var (name, x, z) in corners)
         {
             var hub = CarBuild.Node(name, b.Root.Transform, new Vector3(x * design.Track / 2, design.WheelRadius, z));
-            b.Piece("Tyre", hub.Transform, tyre, CarMaterials.Rubber, Vector3.Zero);
+            var tyres = CarBuild.Node("Tyre", hub.Transform, Vector3.Zero).Transform;
+            b.Piece(WheelParts.Detail, tyres, tyre, CarMaterials.Rubber, Vector3.Zero);
+            b.Piece(WheelParts.Simple, tyres, simpleTyre, CarMaterials.Rubber, Vector3.Zero);
+            WheelParts.Levels(tyres.GameObject, 2 * design.WheelRadius);
             var inward = -x * design.TyreWidth * 0.22f;
             b.Piece("BrakeDisc", hub.Transform, disc, CarMaterials.BrakeDisc, new Vector3(inward, 0, 0));
             b.Piece("Caliper", hub.Transform, caliper, CarMaterials.Caliper,

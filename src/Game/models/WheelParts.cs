@@ -33,14 +33,31 @@ internal static class WheelParts
         for (int k = 0; k < Designs.Count; k++)
         {
             var rim = MeshBuilder.Rim(Designs[k], DesignRadius, DesignWidth, 28);
+            var simple = MeshBuilder.Rim(Designs[k], DesignRadius, DesignWidth, 14);
             foreach (var wheel in b.Wheels)
             {
                 bool left = wheel.LocalPosition.X < 0;
                 var holder = CarBuild.Item($"Rim_{k}", wheel, k == 0, rotation: left ? Angles.Euler(0, 180, 0) : null);
                 holder.Transform.LocalScale = scale;
-                b.Draw(holder, rim, b.Materials.Rim);
+                b.Draw(CarBuild.Node(Detail, holder.Transform, Vector3.Zero), rim, b.Materials.Rim);
+                b.Draw(CarBuild.Node(Simple, holder.Transform, Vector3.Zero), simple, b.Materials.Rim);
+                Levels(holder, 2 * DesignRadius);
                 groups[k].Add(holder);
             }
         }
+    }
+
+    public const string Detail = "Detail";
+    public const string Simple = "Simple";
+    /// <summary>Full wheel detail while the wheel is at least this share of the view's height (the close-ups).</summary>
+    public const float DetailFromScreenHeight = 0.3f;
+
+    /// <summary>A detail group over the two children <see cref="Detail"/> and <see cref="Simple"/>.</summary>
+    public static void Levels(GameObject holder, float size)
+    {
+        var group = holder.AddComponent<LodGroup>();
+        group.Size = size;
+        group.Levels.Add(new LodLevel(DetailFromScreenHeight, Detail));
+        group.Levels.Add(new LodLevel(0f, Simple));
     }
 }

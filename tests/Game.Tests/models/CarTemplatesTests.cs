@@ -192,7 +192,8 @@ public class CarTemplatesTests : IClassFixture<TemplateShelf>
             Assert.Equal(car.Design.BodyColor, car.BodyRenderers[0].SharedMaterial!.Color);
             Assert.Contains(car.BodyRenderers, r => r.Name == "Shell");
             Assert.NotEmpty(car.InteriorRenderers);
-            Assert.Equal(40, car.RimRenderers.Count);
+            // Ten designs on four wheels, each at a close-up and a distant detail level.
+            Assert.Equal(80, car.RimRenderers.Count);
             Assert.NotEmpty(car.GlassRenderers);
             Assert.All(car.GlassRenderers, r => Assert.True(r.SharedMaterial!.Transparent));
             Assert.NotEmpty(car.LedRenderers);
@@ -200,7 +201,7 @@ public class CarTemplatesTests : IClassFixture<TemplateShelf>
         }
         var paints = _cars.Select(c => c.BodyRenderers[0].SharedMaterial).ToList();
         Assert.Equal(paints.Count, paints.Distinct().Count());
-        var tyres = _cars.Select(c => c.Wheels[0].Find("Tyre")!.GetComponent<MeshRenderer>()!.SharedMaterial).Distinct();
+        var tyres = _cars.Select(c => c.Wheels[0].Find("Tyre/Detail")!.GetComponent<MeshRenderer>()!.SharedMaterial).Distinct();
         Assert.Single(tyres);
     }
 
