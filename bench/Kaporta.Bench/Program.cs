@@ -11,6 +11,7 @@ public static class Program
         ["garage"] = GarageBench.Run,
         ["templates"] = TemplateBench.Run,
         ["hooks"] = HooksBench.Run,
+        ["garageload"] = GarageLoadBench.Run,
     };
 
     public static int Main(string[] args)

@@ -15,7 +15,7 @@ public sealed partial class EngineRuntime
     public SceneWarmUps WarmUps { get; } = new();
 
     /// <summary>Where new root objects go: the scene being built, else the active one.</summary>
-    private Scene TargetScene => _buildScene ?? ActiveScene;
+    internal Scene TargetScene => _buildScene ?? ActiveScene;
 
     internal void RequestLoad(SceneEntry entry)
     {

@@ -4,6 +4,7 @@ namespace Kaporta.Engine;
 public sealed class Scene
 {
     internal readonly List<GameObject> RootList = new();
+    internal SceneLighting Lighting = new();
 
     internal Scene(string name, int buildIndex)
     {

@@ -6,11 +6,14 @@ namespace Kaporta.Game;
 public static class CarTemplates
 {
     /// <summary>Builds every template under <paramref name="parent"/> (an inactive shelf, like prefabs).</summary>
-    public static IReadOnlyList<CarParts> Build(Transform parent)
+    public static IReadOnlyList<CarParts> Build(Transform parent) => BuildEach(parent).ToList();
+
+    /// <summary>Builds the templates one at a time as they are asked for (a background load takes one a frame).</summary>
+    public static IEnumerable<CarParts> BuildEach(Transform parent)
     {
         var designs = CarDesigns.All;
-        var cars = new List<CarParts>(designs.Count);
-        for (int id = 0; id < designs.Count; id++) cars.Add(CarModelBuilder.Build(designs[id], id, parent));
-        return cars;
+        for (int id = 0; id < designs.Count; id++) yield return CarModelBuilder.Build(designs[id], id, parent);
     }
+
+    public static int Count => CarDesigns.All.Count;
 }

@@ -13,7 +13,7 @@ public static class GameScenes
 
     public static IReadOnlyList<SceneEntry> BuildList() => new[]
     {
-        new SceneEntry(0, Garage, GarageScene.Build),
+        new SceneEntry(0, Garage, GarageScene.Steps),
         new SceneEntry(1, OnlineCity, s => PlaceholderMapScene.Build(s, "Online Şehir")),
         new SceneEntry(2, OnlineHighway, s => PlaceholderMapScene.Build(s, "Online Otoyol")),
         new SceneEntry(3, CityMap, CityMapScene.Build),

@@ -24,13 +24,18 @@ public static class GarageCarTemplates
     public static IReadOnlyList<int> Prices(int count) =>
         Enumerable.Range(0, count).Select(i => i == 0 ? 0 : 6000 + 2500 * i).ToArray();
 
-    public static IReadOnlyList<CarParts> Build()
+    public static IReadOnlyList<CarParts> Build() => BuildEach().ToList();
+
+    /// <summary>Builds and rigs the templates one at a time, on one shelf.</summary>
+    public static IEnumerable<CarParts> BuildEach()
     {
         var shelf = new GameObject("VehicleTemplates");
         shelf.SetActive(false);
-        var cars = CarTemplates.Build(shelf.Transform);
-        foreach (var car in cars) Rig(car);
-        return cars;
+        foreach (var car in CarTemplates.BuildEach(shelf.Transform))
+        {
+            Rig(car);
+            yield return car;
+        }
     }
 
     private static void Rig(CarParts car)

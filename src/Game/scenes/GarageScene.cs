@@ -8,6 +8,12 @@ public static class GarageScene
 {
     public static void Build(Scene scene)
     {
+        foreach (var _ in Steps(scene)) { }
+    }
+
+    /// <summary>The same build in parts, so a background load spreads it over frames: one car template a step.</summary>
+    public static IEnumerable<float> Steps(Scene scene)
+    {
         RenderSettings.Reset();
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
@@ -17,14 +23,22 @@ public static class GarageScene
         cam.Transform.LookAt(new Vector3(0, 0.6f, 0));
 
         var spawn = ShowroomModel.Build();
+        yield return 0.05f;
 
         GarageLayout.Build();
         var title = UiKit.Label(GarageLayout.Region(GarageLayout.TopBar), "Title", "KAPORTA", 26, TextAnchor.MiddleCenter, UiKit.Accent, bold: true);
         title.At(UiAnchor.Center, 150, 0, 220, 40);
+        yield return 0.1f;
 
-        var cars = GarageCarTemplates.Build();
+        var cars = new List<CarParts>(CarTemplates.Count);
+        foreach (var car in GarageCarTemplates.BuildEach())
+        {
+            cars.Add(car);
+            yield return 0.1f + 0.8f * cars.Count / CarTemplates.Count;
+        }
         var carousel = GarageCarsUi.Build(cars.Select(c => c.Root).ToList(), spawn, GarageCarTemplates.Prices(cars.Count));
         GarageHubUi.Build(camera, carousel);
+        yield return 0.95f;
         GarageMenusUi.Build();
         GaragePaintUi.Build();
         GarageShellUi.Build(carousel);

@@ -36,6 +36,7 @@ public class BackgroundLoadTests : IDisposable
     {
         var a = new GameObject("part 1");
         a.AddComponent<Ticker>();
+        RenderSettings.Fog = true;
         Built.Add($"1 in {a.Scene?.Name}");
         yield return 1f / 3f;
         Built.Add($"2 sees part 1: {GameObject.Find("part 1") is not null}, sees old: {GameObject.Find("old") is not null}");
@@ -93,10 +94,15 @@ public class BackgroundLoadTests : IDisposable
         Assert.Equal(9, old.Updates);
         var waiting = op.Scene!.RootObjects[0].GetComponent<Ticker>()!;
         Assert.False(waiting.Awoken);
-        using (run.Enter()) Assert.Null(GameObject.Find("part 1"));
+        using (run.Enter())
+        {
+            Assert.Null(GameObject.Find("part 1"));
+            Assert.False(RenderSettings.Fog);
+        }
 
         op.AllowSceneActivation = true;
         run.Step();
+        using (run.Enter()) Assert.True(RenderSettings.Fog);
         Assert.True(op.IsDone);
         Assert.Equal(1f, op.Progress);
         Assert.Same(op.Scene, run.Runtime.ActiveScene);
