@@ -37,6 +37,7 @@ public static class DesktopHost
         _audio = DesktopAudio.Open();
         Application.LinkOpener = LinkLauncher.Open;
         Application.InternetReachability = Reachability.Probe();
+        VideoPlayer.DecoderFactory = () => new FfmpegDecoder();
         UpdateScreenSize();
         UiRenderer.Initialize();
         using var entered = runtime.Enter();

@@ -45,6 +45,8 @@ public static class Program
 
         using var store = PreferencesStore.Open(folder);
         PlayerPrefs.Store = store;
+        // The remote configuration's address is a setting of the machine, not of the game.
+        Kaporta.Services.ShellServices.Current.RemoteConfig.Url = Environment.GetEnvironmentVariable("KAPORTA_CONFIG_URL") ?? "";
         return DesktopHost.Run(options.Desktop);
     }
 }

@@ -1,0 +1,3 @@
+namespace Kaporta.Engine;
+
+public sealed class VideoDecodeException(string message) : Exception(message);
