@@ -172,6 +172,11 @@ public class VantelAdsScript : MonoBehaviour
         if (t_Money.IsAlive()) t_Money.SetMoney(1000);
     });
 
+    public void IkiKat_OdulVer() => RegisterReward("double coins", () =>
+    {
+        if (t_Money.IsAlive() && t_Money.coin.IsAlive()) t_Money.coin.currentDriftCoins *= 2;
+    });
+
     /// <summary>
     /// Pays <paramref name="grant"/> when the held rewarded ad closes, and only when its reward was earned.
     /// An ad carries one reward: the first reward call for it counts.

@@ -79,6 +79,7 @@ public class AdsTests
             case "ticket": r.Ads.cardVer(); break;
             case "repair": r.Ads.SliderVer(); break;
             case "money": r.Ads.Reklam_ParasiVer(); break;
+            case "double coins": r.Ads.IkiKat_OdulVer(); break;
         }
     }
 
@@ -97,6 +98,9 @@ public class AdsTests
             case "money":
                 Assert.Equal(paid ? 6000 : 5000, PlayerPrefs.GetInt("Coins"));
                 break;
+            case "double coins":
+                Assert.Equal(paid ? 1460 : 730, r.Wallet.coin!.currentDriftCoins);
+                break;
         }
     }
 
@@ -104,6 +108,7 @@ public class AdsTests
     [InlineData("ticket")]
     [InlineData("repair")]
     [InlineData("money")]
+    [InlineData("double coins")]
     public void ARewardIsPaidOnceWhenTheAdIsWatchedToTheEnd(string reward)
     {
         using var rig = new ShellRig();
@@ -124,6 +129,7 @@ public class AdsTests
     [InlineData("ticket")]
     [InlineData("repair")]
     [InlineData("money")]
+    [InlineData("double coins")]
     public void ClosingARewardedAdEarlyPaysNothing(string reward)
     {
         using var rig = new ShellRig();
@@ -135,6 +141,23 @@ public class AdsTests
         CheckPaid(rig, reward, false);
         Assert.DoesNotContain("Give reward to player !!", rig.Log.Infos);
         Assert.Contains(rig.Log.Infos, l => l.Contains($"no {reward} reward", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void DoubleCoinsWithoutACounterOrWithNoCoinsGivesNothingMore()
+    {
+        using var rig = new ShellRig();
+        rig.Wallet.coin!.currentDriftCoins = 0;
+        rig.Ads.ShowRewardedAd();
+        rig.Ads.IkiKat_OdulVer();
+        rig.WatchToTheEnd();
+        Assert.Equal(0, rig.Wallet.coin.currentDriftCoins);
+
+        rig.Wallet.coin = null;
+        rig.Ads.ShowRewardedAd();
+        rig.Ads.IkiKat_OdulVer();
+        rig.WatchToTheEnd();
+        Assert.NotNull(rig.Ads.rewardedAd);   // reloaded all the same
     }
 
     [Fact]

@@ -24,6 +24,11 @@ internal sealed class ShellRig : IDisposable
             var canvas = UiKit.Canvas("Canvas");
             (Menu, Window, AdButton) = ModeMenuUi.Build(canvas.Transform);
             Wallet = GarageRig.NewWallet();
+            // The run's counter, held still: only the reward changes it here.
+            var counter = new GameObject("Coins");
+            counter.SetActive(false);
+            Wallet.coin = counter.AddComponent<coin>();
+            Wallet.coin.currentDriftCoins = 730;
             Ads = new GameObject("AdsController").AddComponent<VantelAdsScript>();
             Ads.sahne_Gecme = Menu;
             Ads.t_Money = Wallet;
