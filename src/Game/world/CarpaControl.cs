@@ -13,6 +13,7 @@ public class CarpaControl : MonoBehaviour
 {
     public const string TrafficTag = "Traffic_Car";
     public const float Full = 100f;
+    public const string GameControllerTag = "GameController";
     private const float SpeedPerPoint = 9f;
     private const float CoolDown = 2f;
 
@@ -30,9 +31,20 @@ public class CarpaControl : MonoBehaviour
         if (!quorinNetwork.IsAlive())
             throw new InvalidOperationException($"The car '{Name}' has no car-state stream; its collisions are not counted");
         if (!quorinNetwork.isMine && OnlineSession.InRoom) return;
+        if (!CarpismaText.IsAlive()) TakeMeterFromAds();
 
         if (collision.GameObject.CompareTag(TrafficTag) && canCollide) StartCoroutine(HandleCollision());
         if (collisionSlider!.Value == Full) BitisPanel!.SetActive(true);
+    }
+
+    // The meter's interface lives on the ads component of the scene's game controller.
+    private void TakeMeterFromAds()
+    {
+        var ads = GameObject.FindWithTag(GameControllerTag)?.GetComponent<VantelAdsScript>()
+            ?? throw new InvalidOperationException($"No damage meter for '{Name}': the scene has no \"{GameControllerTag}\" with the ads component");
+        CarpismaText = ads.HasarText;
+        collisionSlider = ads.CarpismaSlider;
+        BitisPanel = ads.bitisPanel;
     }
 
     public IEnumerator HandleCollision()

@@ -223,4 +223,38 @@ public class RunEarningsTests
             Assert.Equal(start + 300, rig.Wallet.totalMoney);
         }
     }
+
+    [Fact]
+    public void WithoutItsOwnLabelTheMeterUsesTheAdsComponentsInterface()
+    {
+        var (run, rig) = Start();
+        using (run)
+        {
+            var controller = new GameObject("GameController") { Tag = CarpaControl.GameControllerTag };
+            var ads = controller.AddComponent<VantelAdsScript>();
+            ads.Enabled = false;
+            ads.CarpismaSlider = rig.Meter.collisionSlider;
+            ads.HasarText = new GameObject("AdsLabel", null, ui: true).AddComponent<Text>();
+            ads.bitisPanel = rig.Meter.BitisPanel;
+            rig.Meter.CarpismaText = null;
+            rig.Car.speed = 45f;
+            rig.Hit(rig.Traffic);
+            Assert.Same(ads.HasarText, rig.Meter.CarpismaText);
+            Assert.Equal("%5", ads.HasarText.Value);
+        }
+    }
+
+    [Fact]
+    public void WithNeitherLabelNorAdsComponentNothingIsCounted()
+    {
+        var (run, rig) = Start();
+        using (run)
+        {
+            rig.Meter.CarpismaText = null;
+            rig.Car.speed = 90f;
+            Assert.Throws<InvalidOperationException>(() => rig.Hit(rig.Traffic));
+            Assert.Equal(0, rig.Meter.collisionSlider!.Value);
+            Assert.True(rig.Meter.canCollide);
+        }
+    }
 }
