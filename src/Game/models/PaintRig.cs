@@ -42,6 +42,15 @@ public static class PaintRig
         tint.ID = id;
     }
 
+    /// <summary>The car's stored preset colour, on its paint material.</summary>
+    public static void AttachPresetColour(CarParts car, Material paint, IReadOnlyList<Color> presets)
+    {
+        var loader = car.Root.AddComponent<ColorLoader>();
+        loader.Colors = presets.ToList();
+        loader.mat = paint;
+        loader.CarID = car.Set.carID.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     /// <summary>The plate and the two window texts of the car, on its labels.</summary>
     public static void AttachTexts(CarParts car)
     {

@@ -53,6 +53,7 @@ public static class GarageCarTemplates
         paint.materialIndices = car.BodyMaterialIndices.ToList();
         PaintRig.AttachZonePaint(car);
         PaintRig.AttachTexts(car);
+        PaintRig.AttachPresetColour(car, car.BodyRenderers[0].SharedMaterial!, GaragePresetUi.Presets);
 
         root.AddComponent<Torvek_QuorinNetwork>();
 

@@ -28,8 +28,9 @@ public static class GaragePaintUi
     private const float RowTop = HueTop + 24f;
     private const float SliderTop = RowTop + 40f;
     private const float SliderStep = 22f;
-    private const float FinishTop = SliderTop + 6 * SliderStep + 4f;
-    private const float FinishStep = 30f;
+    private const float FinishTop = SliderTop + 6 * SliderStep;
+    private const float FinishStep = 28f;
+    private const float PresetTop = FinishTop + 2 * FinishStep + 2f;
 
     private static readonly Color TabIdle = UiKit.ButtonColor;
 
@@ -81,6 +82,8 @@ public static class GaragePaintUi
             MakeTab(panel.Transform, "Glass", "Cam", 4, glassPage, () => Restart(tint)),
             MakeTab(panel.Transform, "Texts", "Plaka/Yazı", 5, textPage, () => { }),
         };
+
+        GaragePresetUi.Build(holders, bodyPage, body, PresetTop);
 
         var bodySmooth = FinishSlider(bodyPage.Transform, "Smoothness", "Parlaklık", FinishTop);
         var bodyMetallic = FinishSlider(bodyPage.Transform, "Metallic", "Metalik", FinishTop + FinishStep);

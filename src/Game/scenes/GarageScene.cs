@@ -23,6 +23,8 @@ public static class GarageScene
         cam.Transform.LookAt(new Vector3(0, 0.6f, 0));
 
         var spawn = ShowroomModel.Build();
+        // The glow ring round the turntable cycles through the colours.
+        spawn.Parent!.Find("Turntable/Glow")?.GameObject.AddComponent<rgb>().donmeHizi = 0.5f;
         yield return 0.05f;
 
         GarageLayout.Build();
