@@ -61,6 +61,16 @@ public sealed class DesktopAudio : IAudioOutput
         }
     }
 
+    public void Adjust(AudioSource source, float volume, float pitch)
+    {
+        foreach (var (key, voice) in _voices)
+        {
+            if (key.Source != source) continue;
+            Raylib.SetSoundVolume(voice.Sound, Math.Clamp(volume, 0f, 1f));
+            Raylib.SetSoundPitch(voice.Sound, Math.Clamp(pitch, 0.05f, 8f));
+        }
+    }
+
     /// <summary>Once a frame: restarts looping voices and lets go of those whose source is gone.</summary>
     public void Update()
     {

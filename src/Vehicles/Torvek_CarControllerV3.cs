@@ -125,6 +125,8 @@ public class Torvek_CarControllerV3 : MonoBehaviour
     public int CarId;
     public GameObject? Camlar;
 
+    private static readonly Torvek_Settings DefaultSettings = new();
+
     [NonSerialized] private float _shiftEndsAt;
     [NonSerialized] private float _clutch;
     [NonSerialized] private float _steer;
@@ -161,7 +163,7 @@ public class Torvek_CarControllerV3 : MonoBehaviour
         if (canControl && !externalController) ReadKeyboard(Time.DeltaTime);
         if (!canControl && !externalController) ReleaseInputs();
         _indicatorClock += Time.DeltaTime;
-        if (Input.GetKey(Torvek_Settings.Instance?.hornKey ?? KeyCode.H) && canControl && !externalController) horn_();
+        if (canControl && !externalController && Input.GetKey((Torvek_Settings.Instance ?? DefaultSettings).hornKey)) horn_();
 
         var roll = Transform.EulerAngles.Z;
         if (speed < ResetSpeedLimit && rigid is { IsKinematic: false } && roll > ResetRollMin && roll < ResetRollMax) CheckReset();
@@ -203,13 +205,14 @@ public class Torvek_CarControllerV3 : MonoBehaviour
 
     private void ReadKeyboard(float dt)
     {
-        var s = Torvek_Settings.Instance ?? new Torvek_Settings();
-        gasInput = Input.GetKey(s.throttleKey) || Input.GetKey(s.throttleKeyAlt) ? 1f : 0f;
-        brakeInput = Input.GetKey(s.brakeKey) || Input.GetKey(s.brakeKeyAlt) ? 1f : 0f;
-        handbrakeInput = Input.GetKey(s.handbrakeKey) ? 1f : 0f;
-        boostInput = Input.GetKey(s.boostKey) ? 1f : 0f;
-        var target = (Input.GetKey(s.steerRightKey) || Input.GetKey(s.steerRightKeyAlt) ? 1f : 0f)
-            - (Input.GetKey(s.steerLeftKey) || Input.GetKey(s.steerLeftKeyAlt) ? 1f : 0f);
+        var s = Torvek_Settings.Instance ?? DefaultSettings;
+        var touch = Torvek_MobileButtons.Current;
+        gasInput = Math.Max(Input.GetKey(s.throttleKey) || Input.GetKey(s.throttleKeyAlt) ? 1f : 0f, touch?.Gas ?? 0f);
+        brakeInput = Math.Max(Input.GetKey(s.brakeKey) || Input.GetKey(s.brakeKeyAlt) ? 1f : 0f, touch?.Brake ?? 0f);
+        handbrakeInput = Math.Max(Input.GetKey(s.handbrakeKey) ? 1f : 0f, touch?.Handbrake ?? 0f);
+        boostInput = Math.Max(Input.GetKey(s.boostKey) ? 1f : 0f, touch?.Boost ?? 0f);
+        var target = Math.Clamp((Input.GetKey(s.steerRightKey) || Input.GetKey(s.steerRightKeyAlt) ? 1f : 0f)
+            - (Input.GetKey(s.steerLeftKey) || Input.GetKey(s.steerLeftKeyAlt) ? 1f : 0f) + (touch?.Steer ?? 0f), -1f, 1f);
         var rate = dt / Math.Max(0.01f, s.steeringSpeed);
         // Back to the centre faster than out of it, as a self-centring wheel does.
         if (target == 0f || MathF.Sign(target) != MathF.Sign(steerInput)) rate *= 1.6f;
@@ -563,6 +566,16 @@ public class Torvek_CarControllerV3 : MonoBehaviour
             if (MathF.Abs(excess) > ESPThreshold)
                 body.AngularVelocity -= up * (excess - MathF.Sign(excess) * ESPThreshold) * Math.Clamp(dt * 4f, 0f, 1f);
         }
+    }
+
+    /// <summary>How hard the tyres slide now: the largest slip, forwards or sideways, of the wheels on the road.</summary>
+    public float SkidAmount()
+    {
+        var most = 0f;
+        var wheels = Wheels();
+        for (int i = 0; i < 4; i++)
+            if (wheels[i] is { IsGrounded: true } w) most = Math.Max(most, w.SkidAmount);
+        return most;
     }
 
     private bool AnyWheelGrounded()

@@ -27,8 +27,16 @@ public class Torvek_WheelCollider : MonoBehaviour
     public float spring = 35000f;
     public float damper = 3500f;
 
+    /// <summary>Tyre width for the marks it leaves.</summary>
+    public float width = 0.2f;
+    /// <summary>Slip above which the tyre leaves marks; smoke starts a little above it.</summary>
+    public float skidThreshold = 0.35f;
+
     [NonSerialized] private float _spin;
     [NonSerialized] private bool _warned;
+    [NonSerialized] private bool _marking;
+    [NonSerialized] private Vector3 _markFrom;
+    [NonSerialized] private Rigidbody? _body;
 
     /// <summary>A wheel on the car's left (local x below 0) mirrors camber, caster and offset.</summary>
     public bool IsLeft => Transform.LocalPosition.X < 0f;
@@ -49,9 +57,48 @@ public class Torvek_WheelCollider : MonoBehaviour
     /// <summary>Fraction of the tyre's sideways grip in use (1 normally, less while the handbrake slides the rear).</summary>
     public float SidewaysGrip { get; private set; } = 1f;
 
+    /// <summary>The larger of the forward and sideways slip, unsigned.</summary>
+    public float SkidAmount => Math.Max(MathF.Abs(ForwardSlip), MathF.Abs(SidewaysSlip));
+
     public void SetSidewaysGrip(float fraction) => SidewaysGrip = Math.Clamp(fraction, 0f, 1f);
 
-    protected override void LateUpdate() => AlignWheel(Time.DeltaTime);
+    /// <summary>Where the tyre touches the road, while it does.</summary>
+    public Vector3 GroundPoint { get; internal set; }
+    public Vector3 GroundNormal { get; internal set; } = Vector3.UnitY;
+
+    protected override void Awake() => _body = GetComponentInParent<Rigidbody>();
+
+    protected override void LateUpdate()
+    {
+        var dt = Time.DeltaTime;
+        AlignWheel(dt);
+        LeaveMarks(dt);
+    }
+
+    /// <summary>A sliding tyre on the road lays a mark behind it and, sliding harder, smokes.</summary>
+    private void LeaveMarks(float dt)
+    {
+        var slide = IsGrounded ? Math.Clamp((SkidAmount - skidThreshold) / 0.6f, 0f, 1f) : 0f;
+        if (slide <= 0f)
+        {
+            _marking = false;
+            return;
+        }
+        var point = GroundPoint;
+        var smoke = Math.Clamp((SkidAmount - skidThreshold * 1.4f) / 0.6f, 0f, 1f);
+        if (smoke > 0f)
+            foreach (var s in smokes)
+                if (s.IsAlive()) s.Emit(smoke, point + GroundNormal * 0.15f, _body?.Velocity ?? Vector3.Zero, dt);
+        if (!_marking)
+        {
+            _marking = true;
+            _markFrom = point;
+            return;
+        }
+        if (Vector3.Distance(point, _markFrom) < Torvek_SkidMarks.SegmentLength) return;
+        Torvek_SkidMarks.Instance.AddSegment(_markFrom, point, GroundNormal, width);
+        _markFrom = point;
+    }
 
     /// <summary>Places the wheel model on the wheel, turned by its spin and steering, tilted and shifted.</summary>
     public void AlignWheel(float frameTime)

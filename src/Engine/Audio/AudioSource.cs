@@ -7,8 +7,22 @@ namespace Kaporta.Engine;
 public sealed class AudioSource : MonoBehaviour
 {
     public AudioClip? Clip { get; set; }
-    public float Volume { get; set; } = 1f;
-    public float Pitch { get; set; } = 1f;
+    private float _volume = 1f;
+    private float _pitch = 1f;
+
+    /// <summary>Changes reach a voice that is playing at once (engine sounds follow the revs).</summary>
+    public float Volume
+    {
+        get => _volume;
+        set { _volume = value; if (IsPlaying) Output?.Adjust(this, _volume, _pitch); }
+    }
+
+    public float Pitch
+    {
+        get => _pitch;
+        set { _pitch = value; if (IsPlaying) Output?.Adjust(this, _volume, _pitch); }
+    }
+
     public bool Loop { get; set; }
     public bool PlayOnAwake { get; set; }
 
@@ -59,4 +73,6 @@ public interface IAudioOutput
 {
     void Play(AudioSource source, AudioClip clip, float volume, float pitch, bool loop);
     void Stop(AudioSource source);
+    /// <summary>New volume and pitch for the source's voices that are playing.</summary>
+    void Adjust(AudioSource source, float volume, float pitch) { }
 }

@@ -60,8 +60,66 @@ public static class VehicleRig
         controller.fuelTank = design.Fuel;
         controller.InitGears();
 
+        Lamps(car, controller);
+        root.AddComponent<Torvek_CarSounds>().car = controller;
+
         // The side windows are the glass the tuning panel tints.
         var glass = root.Transform.Find("Body/Glass");
         if (glass is not null) glass.GameObject.Tag = GlassTag;
+    }
+
+    private static readonly Color HeadGlow = new(1f, 0.97f, 0.88f, 1f);
+    private static readonly Color TailGlow = new(1f, 0.08f, 0.05f, 1f);
+    private static readonly Color Amber = new(1f, 0.55f, 0.05f, 1f);
+    private static readonly Material LampMaterial = new() { Name = "Lamp lens", Color = Color.White };
+
+    /// <summary>
+    /// Glowing lenses over the model's lamps, shown only while lit: headlights and high beams at the
+    /// nose, tail and brake lights at the tail, reversing lights and the four indicators.
+    /// </summary>
+    private static void Lamps(CarParts car, Torvek_CarControllerV3 controller)
+    {
+        var s = new CarShape(car.Design);
+        var f = FrontLayout.Of(s);
+        var holder = CarBuild.Node("Lamps", car.Root.Transform, Vector3.Zero).Transform;
+        var headSize = new Vector3(f.LampHalf * 1.5f, f.LampHeight * 0.55f, 0.012f);
+        var tailTop = s.Top(s.Rear) - 0.04f;
+        var tailH = Math.Clamp((tailTop - s.Bottom(s.Rear)) * 0.32f, 0.08f, 0.18f);
+        var tailY = tailTop - tailH / 2;
+        var tailHalf = s.HalfWidthAt(s.Rear);
+        var tailW = MathF.Min(0.3f, 0.18f * tailHalf / 0.85f + 0.02f);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Lamp(holder, controller, "HeadLight", Torvek_Light.LightType.HeadLight, HeadGlow,
+                new Vector3(side * f.LampX, f.LampY, f.Z + 0.03f), headSize);
+            Lamp(holder, controller, "HighBeam", Torvek_Light.LightType.HighBeam, HeadGlow,
+                new Vector3(side * (f.LampX - f.LampHalf * 0.5f), f.LampY, f.Z + 0.036f), headSize * new Vector3(0.45f, 0.8f, 1f));
+            Lamp(holder, controller, "TailLight", Torvek_Light.LightType.TailLight, TailGlow,
+                new Vector3(side * (tailHalf - tailW / 2 - 0.05f), tailY, s.Rear - 0.03f), new Vector3(tailW, tailH * 0.6f, 0.012f));
+            Lamp(holder, controller, "ReverseLight", Torvek_Light.LightType.ReverseLight, Color.White,
+                new Vector3(side * (tailHalf - tailW - 0.1f), tailY, s.Rear - 0.03f), new Vector3(0.07f, tailH * 0.45f, 0.012f));
+            var indicator = side < 0 ? Torvek_Light.LightType.IndicatorLeft : Torvek_Light.LightType.IndicatorRight;
+            Lamp(holder, controller, "IndicatorFront", indicator, Amber,
+                new Vector3(side * (f.CapHalf - 0.06f), f.LampY - f.LampHeight * 0.35f, f.Z + 0.02f), new Vector3(0.08f, 0.04f, 0.012f));
+            Lamp(holder, controller, "IndicatorRear", indicator, Amber,
+                new Vector3(side * (tailHalf - 0.07f), tailY - tailH * 0.45f, s.Rear - 0.03f), new Vector3(0.08f, 0.04f, 0.012f));
+        }
+    }
+
+    private static void Lamp(Transform holder, Torvek_CarControllerV3 controller, string name, Torvek_Light.LightType type, Color colour, Vector3 at, Vector3 size)
+    {
+        var go = CarBuild.Node(name, holder, at);
+        go.Transform.LocalScale = size;
+        go.AddComponent<MeshFilter>().Mesh = MeshBuilder.Box(Vector3.One);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.CastShadows = false;
+        renderer.SharedMaterial = LampMaterial;
+        renderer.Enabled = false;
+        var light = go.AddComponent<Torvek_Light>();
+        light.lightType = type;
+        light.car = controller;
+        light.lamp = renderer;
+        light.litColor = colour;
+        light.hideWhenOff = true;
     }
 }
