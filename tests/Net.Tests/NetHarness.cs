@@ -10,6 +10,7 @@ public sealed class NetHarness : IDisposable
 {
     private readonly List<TestClient> _clients = new();
     private readonly List<RawPeer> _raw = new();
+    private readonly HashSet<TestClient> _frozen = new();
 
     public NetHarness(int serverTimeoutMs = 5000, Action<RoomServerOptions>? configure = null)
     {
@@ -32,9 +33,9 @@ public sealed class NetHarness : IDisposable
     public int Port => Server.Port;
 
     /// <summary>A client connected and ready, optionally in the lobby.</summary>
-    public TestClient Connect(string nickname, bool joinLobby = true, int timeoutMs = 5000)
+    public TestClient Connect(string nickname, bool joinLobby = true, int timeoutMs = 5000, bool manual = false)
     {
-        var client = new TestClient(nickname, new RoomClientOptions { SendRate = 50, DisconnectTimeoutMs = timeoutMs });
+        var client = new TestClient(nickname, new RoomClientOptions { SendRate = 50, DisconnectTimeoutMs = timeoutMs, ManualMode = manual });
         _clients.Add(client);
         Assert.True(client.Client.Connect("127.0.0.1", Port));
         Assert.True(PumpUntil(() => client.Client.IsConnectedAndReady), $"{nickname} did not connect");
@@ -45,6 +46,9 @@ public sealed class NetHarness : IDisposable
         }
         return client;
     }
+
+    /// <summary>Stops pumping a client without a goodbye; with manual mode it then sends nothing at all, as if killed.</summary>
+    public void Freeze(TestClient client) => _frozen.Add(client);
 
     public RawPeer Raw(string nickname = "raw", byte version = Protocol.Version)
     {
@@ -81,6 +85,7 @@ public sealed class NetHarness : IDisposable
     {
         foreach (var c in _clients)
         {
+            if (_frozen.Contains(c)) continue;
             c.Client.Pump();
             c.Client.Flush();
         }
