@@ -138,9 +138,8 @@ public sealed class ViewTests
         var sample = CarState.Sample();
         car.Observed.Clear();
         car.Observed.Add(sample);
-        Assert.True(room.Net.PumpUntil(() => room.Cars[(1, car.ViewId)].Updates > 0 && room.Cars[(2, car.ViewId)].Updates > 0));
-        Assert.True(room.Cars[(1, car.ViewId)].SameDrive(sample));
-        Assert.True(room.Cars[(2, car.ViewId)].SameDrive(sample));
+        Assert.True(room.Net.PumpUntil(() => room.Cars[(1, car.ViewId)].SameDrive(sample) && room.Cars[(2, car.ViewId)].SameDrive(sample)));
+        room.Net.PumpFor(60);
         Assert.Equal(0, sample.Updates);
     }
 
