@@ -220,7 +220,8 @@ public static partial class SceneRenderer
                 Center = Vector3.Transform(entry.Center, world),
                 Radius = entry.Radius * scale,
                 Mirrored = world.GetDeterminant() < 0,
-                Transparent = material is not null && (material.Transparent || color.A < 1f),
+                // Only materials made to be see-through blend (glass, tint): a body paint with alpha 0 stays opaque.
+                Transparent = material is not null && material.Transparent,
                 Cheap = WantsCheapShading(material, metallic, smoothness),
                 Lod = lod,
                 LodLevel = level,

@@ -41,6 +41,7 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.True(spread > 0.02, $"the screenshot is nearly blank (colour spread {spread:0.0000})");
     }
 
+<<<<<<< HEAD
     [Theory]
     [InlineData("CityMap")]
     [InlineData("HighwayMap")]
@@ -57,6 +58,33 @@ public sealed class DesktopSmokeTests : IDisposable
         var picture = PngImage.Load(shot);
         var spread = picture.ColourSpread();
         Assert.True(spread > 0.02, $"the {scene} screenshot is nearly blank (colour spread {spread:0.0000})");
+=======
+    // A body colour whose alpha is 0 (the picker's A slider at 0, or a damaged key) still paints the car.
+    [Fact]
+    public void ABodyColourWithAlphaZeroDrawsOpaque()
+    {
+        if (XvfbRun() is not { } xvfbRun) return;
+        var data = _folder.Combine("data");
+        using (var run = new Kaporta.Engine.HeadlessRunner(Kaporta.Engine.PreferencesStore.Open(data)))
+        {
+            Kaporta.Vehicles.PreferenceUtility.SetColor("color_body_0", new Kaporta.Engine.Color(0.1f, 0.85f, 0.15f, 0f));
+            run.Store.Dispose();
+        }
+        var shot = _folder.Combine("green.png");
+
+        var result = RunUnderXvfb(xvfbRun, "--frames", "30", "--screenshot", shot, "--data", data);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Output}\n{result.Errors}");
+        var picture = PngImage.Load(shot);
+        int green = 0, all = 0;
+        for (int y = 330; y < 450; y += 4)
+            for (int x = 480; x < 800; x += 4, all++)
+            {
+                var (r, g, b) = picture.At(x, y);
+                if (g > r + 40 && g > b + 40) green++;
+            }
+        Assert.True(green > all / 3, $"only {green} of {all} pixels over the car are its paint: the body is see-through");
+>>>>>>> 359341f (Body paint draws opaque whatever its alpha; only see-through materials blend)
     }
 
     [Fact]
