@@ -30,6 +30,12 @@ public class Torvek_ShowroomCamera : MonoBehaviour
     public float zoomSpeed = 0.5f;
     /// <summary>How quickly the shown pose catches up (per second); 0 or less follows at once.</summary>
     public float damping = 8f;
+    /// <summary>When set, the camera stops short of the walls of this box (world space): it never looks from outside the room.</summary>
+    public bool keepInRoom;
+    public Vector3 roomMin;
+    public Vector3 roomMax;
+    /// <summary>How far from the walls the camera stops, in metres.</summary>
+    public float wallMargin = 0.3f;
 
     [NonSerialized] private bool _dragging;
     [NonSerialized] private bool _placed;
@@ -62,8 +68,30 @@ public class Torvek_ShowroomCamera : MonoBehaviour
 
         var around = CurrentTarget;
         if (around is null) return;
-        var (position, rotation) = OrbitPose(around.Position + new Vector3(0, targetHeight, 0), _shownHorizontal, _shownVertical, _shownDistance);
+        var lookAt = around.Position + new Vector3(0, targetHeight, 0);
+        var shown = _shownDistance;
+        if (keepInRoom)
+        {
+            var (far, _) = OrbitPose(lookAt, _shownHorizontal, _shownVertical, 1f);
+            shown = MathF.Min(shown, MathF.Max(0f, DistanceToWall(lookAt, far - lookAt, roomMin, roomMax) - wallMargin));
+        }
+        var (position, rotation) = OrbitPose(lookAt, _shownHorizontal, _shownVertical, shown);
         Transform.SetPositionAndRotation(position, rotation);
+    }
+
+    /// <summary>How far a ray from a point inside the box goes before it leaves it (0 from a point outside).</summary>
+    public static float DistanceToWall(Vector3 from, Vector3 direction, Vector3 min, Vector3 max)
+    {
+        var exit = float.PositiveInfinity;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            var o = from[axis];
+            var d = direction[axis];
+            if (o < min[axis] || o > max[axis]) return 0f;
+            if (d > 1e-6f) exit = MathF.Min(exit, (max[axis] - o) / d);
+            else if (d < -1e-6f) exit = MathF.Min(exit, (min[axis] - o) / d);
+        }
+        return exit;
     }
 
     /// <summary>Where a camera orbiting <paramref name="lookAt"/> stands, looking at it.</summary>

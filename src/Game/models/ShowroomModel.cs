@@ -14,6 +14,10 @@ public static class ShowroomModel
     private const float Half = 9f;
     private const float WallHeight = 5.5f;
 
+    /// <summary>The open space of the room, inside the wall panels, floor and ceiling lights.</summary>
+    public static readonly Vector3 InsideMin = new(-Half + 0.1f, 0.02f, -Half + 0.1f);
+    public static readonly Vector3 InsideMax = new(Half - 0.1f, WallHeight - 0.1f, Half - 0.1f);
+
     private static readonly Material Floor = CarMaterials.Make(new Color(0.09f, 0.09f, 0.1f), 0.35f, 0.92f);
     private static readonly Material FloorLine = CarMaterials.Make(new Color(0.16f, 0.16f, 0.17f), 0.3f, 0.9f);
     private static readonly Material Wall = CarMaterials.Make(new Color(0.085f, 0.085f, 0.095f), 0f, 0.3f);

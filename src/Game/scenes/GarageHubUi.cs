@@ -33,6 +33,11 @@ public static class GarageHubUi
     public static Main Build(Camera mainCamera, VehicleSelect carousel)
     {
         var showroom = mainCamera.GetComponent<Torvek_ShowroomCamera>() ?? mainCamera.GameObject.AddComponent<Torvek_ShowroomCamera>();
+        // Zoomed all the way out the camera still stands clear of the workshop corner, and never behind a wall.
+        showroom.maxDistance = 7.5f;
+        showroom.keepInRoom = true;
+        showroom.roomMin = ShowroomModel.InsideMin;
+        showroom.roomMax = ShowroomModel.InsideMax;
 
         var hub = new GameObject("Hub");
         var main = hub.AddComponent<Main>();
