@@ -168,6 +168,11 @@ public static class DesktopHost
         Raylib.InitWindow(Width, Height, "Kaporta");
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        // On a screen smaller than the window, the window shrinks to fit it (never below the smallest size).
+        var monitor = Raylib.GetCurrentMonitor();
+        int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
+        if (screenWidth > 0 && screenHeight > 0 && (screenWidth < Width || screenHeight < Height))
+            Raylib.SetWindowSize(Math.Clamp(screenWidth, MinWidth, Width), Math.Clamp(screenHeight, MinHeight, Height));
         return true;
     }
 

@@ -4,16 +4,19 @@ namespace Kaporta.Engine;
 
 /// <summary>
 /// Lays out rect transforms on the screen. A screen-space canvas fills the screen and is scaled so
-/// that the 1280x720 reference layout matches the screen height; screen coordinates are pixels with
+/// that the 1280x720 reference layout matches the screen height (or, on a screen narrower than 4:3,
+/// so that the canvas is 960 units wide); screen coordinates are pixels with
 /// (0, 0) at the bottom-left, y up.
 /// </summary>
 public static class UiLayout
 {
     public const float ReferenceWidth = 1280f;
     public const float ReferenceHeight = 720f;
+    /// <summary>The canvas is never narrower than this many units: a screen narrower than 4:3 scales the layout down instead.</summary>
+    public const float MinCanvasWidth = 960f;
 
     /// <summary>Pixels per canvas unit on the current screen.</summary>
-    public static float ScreenScale => Screen.Height > 0 ? Screen.Height / ReferenceHeight : 1f;
+    public static float ScreenScale => Screen.Height > 0 ? MathF.Min(Screen.Height / ReferenceHeight, Screen.Width / MinCanvasWidth) : 1f;
 
     private static readonly Rect NoClip = new(-1e9f, -1e9f, 2e9f, 2e9f);
 

@@ -12,6 +12,7 @@ namespace Kaporta.Game;
 public static class GarageHubUi
 {
     private const float ButtonHeight = 24f;
+    private const float CloseUpWidth = 72f;
     private const float Gap = 4f;
 
     private static readonly (string Label, Func<Main, Action> Operation)[] CloseUps =
@@ -98,32 +99,37 @@ public static class GarageHubUi
         return panel.GameObject;
     }
 
-    /// <summary>Two rows at the left of the top bar: the close-ups, then trunk, auto-rotation and the way out.</summary>
+    /// <summary>
+    /// Two rows in the top bar between the title and the wallet, centred in the room there: the close-ups,
+    /// then trunk, auto-rotation and the way out.
+    /// </summary>
     private static void Toolbar(Main main, Torvek_ShowroomCamera showroom)
     {
-        var bar = UiKit.Rect(GarageLayout.Region(GarageLayout.TopBar), "HubToolbar");
-        UiKit.Place(bar, UiAnchor.TopLeft, new Vector2(12, -Gap), new Vector2(8 * 80 + 7 * Gap, 2 * ButtonHeight + Gap));
+        var room = UiKit.Rect(GarageLayout.Region(GarageLayout.TopBar), "HubToolbarRoom");
+        UiKit.Place(room, UiAnchor.Fill, new Vector2(GarageLayout.TitleWidth, 0), new Vector2(GarageLayout.WalletWidth + 2 * GarageLayout.Margin, 0));
+        var bar = UiKit.Rect(room, "HubToolbar");
+        UiKit.Place(bar, UiAnchor.Center, Vector2.Zero, new Vector2(CloseUps.Length * (CloseUpWidth + Gap) - Gap, 2 * ButtonHeight + Gap));
 
         for (int i = 0; i < CloseUps.Length; i++)
         {
             var (label, operation) = CloseUps[i];
-            Button(bar, "CloseUp" + i, label, i * (80 + Gap), 0, 80).OnClick.AddListener(operation(main));
+            Button(bar, "CloseUp" + i, label, i * (CloseUpWidth + Gap), 0, CloseUpWidth).OnClick.AddListener(operation(main));
         }
 
         var row = ButtonHeight + Gap;
-        Button(bar, "TrunkOpen", "Bagajı Aç", 0, row, 110).OnClick.AddListener(main.arkayiAc);
-        Button(bar, "TrunkClose", "Bagajı Kapat", 110 + Gap, row, 110).OnClick.AddListener(main.arkayiKapat);
+        Button(bar, "TrunkOpen", "Bagajı Aç", 0, row, 104).OnClick.AddListener(main.arkayiAc);
+        Button(bar, "TrunkClose", "Bagajı Kapat", 104 + Gap, row, 112).OnClick.AddListener(main.arkayiKapat);
         var rotate = UiKit.Toggle(bar, "AutoRotate", "Otomatik Dönüş", showroom.autoRotate)
-            .At(UiAnchor.TopLeft, 2 * (110 + Gap) + 8, -row, 140, ButtonHeight);
+            .At(UiAnchor.TopLeft, 104 + 112 + 2 * Gap + 8, -row, 136, ButtonHeight);
         // The kit's toggle is sized for panels; here it matches the toolbar's buttons.
         UiKit.Place(rotate.Transform.Find("Box")!.GameObject.RectTransform!, UiAnchor.Left, Vector2.Zero, new Vector2(20, 20));
         var caption = rotate.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         caption.FontSize = 13;
         UiKit.Place(caption.GameObject.RectTransform!, UiAnchor.Fill, new Vector2(28, 0), Vector2.Zero);
         rotate.OnValueChanged.AddListener(main.ToggleAutoRotation);
-        main.backButton = Button(bar, "Back", "Dış Görünüm", 2 * (110 + Gap) + 8 + 140 + Gap, row, 130, UiKit.Style.Primary);
+        main.backButton = Button(bar, "Back", "Dış Görünüm", 104 + 112 + 136 + 3 * Gap + 8, row, 124, UiKit.Style.Primary);
     }
 
     private static Button Button(Transform parent, string name, string label, float x, float y, float width, UiKit.Style style = UiKit.Style.Normal) =>
-        UiKit.Button(parent, name, label, style, 13).At(UiAnchor.TopLeft, x, -y, width, ButtonHeight);
+        UiKit.Button(parent, name, label, style, 12).At(UiAnchor.TopLeft, x, -y, width, ButtonHeight);
 }

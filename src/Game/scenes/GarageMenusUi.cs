@@ -20,9 +20,10 @@ public static class GarageMenusUi
 
     private sealed record Category(ItemType Kind, GameObject Panel, Button Back, Action UpdateLocks);
 
-    private sealed class Context(T_Shop shop, Transform menus, Transform right)
+    private sealed class Context(T_Shop shop, VehicleSelect carousel, Transform menus, Transform right)
     {
         public T_Shop Shop { get; } = shop;
+        public VehicleSelect Carousel { get; } = carousel;
         public Transform Menus { get; } = menus;
         public Transform Right { get; } = right;
         public List<Category> Categories { get; } = new();
@@ -35,7 +36,7 @@ public static class GarageMenusUi
         var carousel = EngineObject.FindObjectOfType<VehicleSelect>(includeInactive: true)
             ?? throw new InvalidOperationException("The modification panel needs the car carousel: build GarageCarsUi first");
 
-        var c = new Context(shop, new GameObject("PartMenus").Transform, GarageLayout.Region(GarageLayout.RightPanel));
+        var c = new Context(shop, carousel, new GameObject("PartMenus").Transform, GarageLayout.Region(GarageLayout.RightPanel));
         GroupMenu<T_RingSelection>(c, ItemType.Ring, (m, b) => m.backButton = b, m => m.SelectRing);
         SingleMenu<T_RoofSelection, Yeni_Modifiye>(c, ItemType.Roof, (m, b) => m.backButton_ = b, m => m.NexRoof, m => m.PrevRoof, pick: m => m.SelectRoof);
         GroupMenu<T_SpoilerSelection>(c, ItemType.Spoiler, (m, b) => m.backButton = b, m => m.SelectSpoiler);
@@ -82,7 +83,7 @@ public static class GarageMenusUi
         if (pickShown is not null)
             UiKit.Button(panel.Transform, "Choose", "Seç", UiKit.Style.Primary, 20).At(UiAnchor.Top, 0, -72, 100, 44).OnClick.AddListener(pickShown(menu));
 
-        ItemTiles(c, kind, tiles, pick is null ? null : pick(menu));
+        ItemTiles(c, kind, panel, tiles, pick is null ? null : pick(menu));
         c.Categories.Add(new Category(kind, panel, back, menu.UpdateLocks));
     }
 
@@ -93,7 +94,7 @@ public static class GarageMenusUi
         var panel = CategoryPanel(c, kind, stepRow: false, out var back, out var tiles);
         setBack(menu, back);
         UiKit.Label(panel.Transform, "Hint", "Denemek için bir modele dokun", 14, TextAnchor.MiddleLeft, UiKit.TextDim).At(UiAnchor.StretchTop, 16, 44, 16, 20);
-        ItemTiles(c, kind, tiles, pick(menu));
+        ItemTiles(c, kind, panel, tiles, pick(menu));
         c.Categories.Add(new Category(kind, panel, back, menu.UpdateLocks));
     }
 
@@ -113,9 +114,15 @@ public static class GarageMenusUi
         return go;
     }
 
-    /// <summary>One tile per item: its number, the shop's price label and lock marker; a button when the menu selects directly.</summary>
-    private static void ItemTiles(Context c, ItemType kind, RectTransform content, Action<int>? pick)
+    /// <summary>
+    /// One tile per item: its number, the shop's price label and lock marker, and the mark of the fitted
+    /// item; a button when the menu selects directly.
+    /// </summary>
+    private static void ItemTiles(Context c, ItemType kind, GameObject panel, RectTransform content, Action<int>? pick)
     {
+        var fitted = panel.AddComponent<FittedTiles>();
+        fitted.kind = kind;
+        fitted.vehicleSelect = c.Carousel;
         var lists = c.Shop.ListsOf(kind);
         var count = lists.Prices.Count;
         for (int i = 0; i < count; i++)
@@ -138,6 +145,7 @@ public static class GarageMenusUi
             lists.Labels.Add(UiKit.Label(tile, "Price", "", 17, TextAnchor.MiddleRight, UiKit.Accent, bold: true).At(UiAnchor.BottomLeft, 8, 6, 74, 22));
             UiKit.Label(tile, "Currency", "TL", 14, TextAnchor.MiddleLeft, UiKit.TextDim).At(UiAnchor.BottomLeft, 86, 6, 30, 22);
             lists.Locks.Add(LockBadge(tile));
+            fitted.marks.Add(FittedMark(tile));
         }
         var rows = (count + 1) / 2;
         UiKit.Place(content, UiAnchor.StretchTop, Vector2.Zero, new Vector2(0, Gap + rows * (TileHeight + Gap)));
@@ -153,6 +161,22 @@ public static class GarageMenusUi
         UiKit.Label(badge.Transform, "Text", "KİLİTLİ", 11, TextAnchor.MiddleLeft, UiKit.TextColor, bold: true).At(UiAnchor.Fill, 22, 0, 3, 0);
         foreach (var g in badge.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true)) g.RaycastTarget = false;
         return badge.GameObject;
+    }
+
+    /// <summary>An accent frame round the tile and a "TAKILI" badge where the lock would be (a fitted item is owned).</summary>
+    private static GameObject FittedMark(Transform tile)
+    {
+        var mark = UiKit.Rect(tile, "Fitted");
+        UiKit.Place(mark, UiAnchor.Fill, Vector2.Zero, Vector2.Zero);
+        UiKit.Panel(mark, "Top", UiKit.Accent, 0f).At(UiAnchor.StretchTop, 0, 0, 0, 3);
+        UiKit.Panel(mark, "Bottom", UiKit.Accent, 0f).At(UiAnchor.StretchBottom, 0, 0, 0, 3);
+        UiKit.Panel(mark, "Left", UiKit.Accent, 0f).At(UiAnchor.StretchLeft, 0, 0, 3, 0);
+        UiKit.Panel(mark, "Right", UiKit.Accent, 0f).At(UiAnchor.StretchRight, 0, 0, 3, 0);
+        var badge = UiKit.Panel(mark, "Badge", UiKit.Accent, 11f).At(UiAnchor.TopRight, -6, -6, 64, 22);
+        UiKit.Label(badge.Transform, "Text", "TAKILI", 11, TextAnchor.MiddleCenter, new Color(0.08f, 0.06f, 0.04f, 1f), bold: true);
+        foreach (var g in mark.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true)) g.RaycastTarget = false;
+        mark.GameObject.SetActive(false);
+        return mark.GameObject;
     }
 
     /// <summary>The left-hand list of categories, and the way back to the garage.</summary>

@@ -112,8 +112,8 @@ public static class GaragePaintUi
         // Beside the car-choice buttons, so it hides with them while the modification menu is open.
         var bar = GarageLayout.Region(GarageLayout.BottomBar);
         var carButtons = bar.Find("SelectButtons");
-        var open = UiKit.Button(carButtons ?? bar, "PaintButton", "Boya", UiKit.Style.Primary, 22)
-            .At(UiAnchor.Left, carButtons is null ? 520 : 500, 0, 136, 60);
+        var open = UiKit.Button(carButtons ?? bar, "PaintButton", "Boya", UiKit.Style.Primary, 21)
+            .At(UiAnchor.Left, GarageCarsUi.SelectWidth + GarageLayout.Margin + (carButtons is null ? 16 : 0), 0, 110, 60);
         bar.Find("MainMenu/Owned/Customize")?.GameObject.GetComponent<Button>()?.OnClick.AddListener(() => panel.GameObject.SetActive(false));
         open.OnClick.AddListener(() =>
         {

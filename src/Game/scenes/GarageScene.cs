@@ -28,8 +28,6 @@ public static class GarageScene
         yield return 0.05f;
 
         GarageLayout.Build();
-        var title = UiKit.Label(GarageLayout.Region(GarageLayout.TopBar), "Title", "KAPORTA", 26, TextAnchor.MiddleCenter, UiKit.Accent, bold: true);
-        title.At(UiAnchor.Center, 150, 0, 220, 40);
         yield return 0.1f;
 
         var cars = new List<CarParts>(CarTemplates.Count);

@@ -45,7 +45,7 @@ public class GarageDriveTests
             Assert.Equal((0, 1, ItemType.FrontBumper), (car, item, shop.itemType));
             var price = shop.FrontBumperPrice[item];
 
-            Click(run, GarageLayout.Modal, "ShopWindow/Card/Buy");
+            Click(run, GarageLayout.BottomBar, "ShopWindow/Buy");
             Assert.False(shop.shopWindow.ActiveSelf);
             Assert.Equal(balance - price, PlayerPrefs.GetInt("Coins"));
         }

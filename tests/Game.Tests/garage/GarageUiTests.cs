@@ -75,12 +75,12 @@ public class GarageUiTests
 
         Button(GarageLayout.RightPanel, "FrontBumperPanel/Next").Press();
         run.Step();
-        Assert.True(Region(GarageLayout.Modal, "ShopWindow").ActiveSelf);
-        Assert.Equal("Ön Tampon #2", Label(GarageLayout.Modal, "ShopWindow/Card/Item").Value);
-        Assert.Equal("700 TL", Label(GarageLayout.Modal, "ShopWindow/Card/Price").Value);
+        Assert.True(Region(GarageLayout.BottomBar, "ShopWindow").ActiveSelf);
+        Assert.Equal("Ön Tampon #2", Label(GarageLayout.BottomBar, "ShopWindow/Item").Value);
+        Assert.Equal("700 TL", Label(GarageLayout.BottomBar, "ShopWindow/Price").Value);
 
-        Button(GarageLayout.Modal, "ShopWindow/Card/Buy").Press();
-        Assert.False(Region(GarageLayout.Modal, "ShopWindow").ActiveSelf);
+        Button(GarageLayout.BottomBar, "ShopWindow/Buy").Press();
+        Assert.False(Region(GarageLayout.BottomBar, "ShopWindow").ActiveSelf);
         Assert.Equal("1,300 TL", Label(GarageLayout.TopBar, "Wallet/Balance").Value);
         Assert.False(Region(GarageLayout.RightPanel, "FrontBumperPanel/Items/Content/Item1/Lock").ActiveSelf);
 
@@ -114,23 +114,81 @@ public class GarageUiTests
         Button(GarageLayout.BottomBar, "MainMenu/Owned/Customize").Press();
         Button(GarageLayout.LeftPanel, "CustomizeMenu/Categories/Content/RingCategory").Press();
         Button(GarageLayout.RightPanel, "RingPanel/Items/Content/Item3").Press();
-        Button(GarageLayout.Modal, "ShopWindow/Card/Buy").Press();
+        Button(GarageLayout.BottomBar, "ShopWindow/Buy").Press();
         run.Step();
 
-        Assert.True(Region(GarageLayout.Modal, "ShopWindow").ActiveSelf);
-        Assert.True(Region(GarageLayout.Modal, "ShopWindow/Card/ShortOfMoney").ActiveSelf);
+        Assert.True(Region(GarageLayout.BottomBar, "ShopWindow").ActiveSelf);
+        Assert.True(Region(GarageLayout.BottomBar, "ShopWindow/ShortOfMoney").ActiveSelf);
         Assert.Equal("100 TL", Label(GarageLayout.TopBar, "Wallet/Balance").Value);
         Assert.False(PlayerPrefs.HasKey("0Ring3"));
 
-        Button(GarageLayout.Modal, "ShopWindow/Card/Close").Press();
-        Assert.False(Region(GarageLayout.Modal, "ShopWindow").ActiveSelf);
+        Button(GarageLayout.BottomBar, "ShopWindow/Close").Press();
+        Assert.False(Region(GarageLayout.BottomBar, "ShopWindow").ActiveSelf);
 
         // An affordable item shows no warning.
         EngineObject.FindObjectOfType<T_Money>()!.totalMoney = 5000;
         Button(GarageLayout.RightPanel, "RingPanel/Items/Content/Item1").Press();
         run.Step();
-        Assert.True(Region(GarageLayout.Modal, "ShopWindow").ActiveSelf);
-        Assert.False(Region(GarageLayout.Modal, "ShopWindow/Card/ShortOfMoney").ActiveSelf);
+        Assert.True(Region(GarageLayout.BottomBar, "ShopWindow").ActiveSelf);
+        Assert.False(Region(GarageLayout.BottomBar, "ShopWindow/ShortOfMoney").ActiveSelf);
+    }
+
+    [Fact]
+    public void ACarTheBalanceDoesNotCoverSaysSoAndARefusedBuySoundsTheRefusal()
+    {
+        using var run = new HeadlessRunner();
+        PlayerPrefs.SetInt("Coins", 5000);
+        PlayerPrefs.SetInt("verdi", 1);
+        run.LoadFixture(Build);
+        run.Step();
+        var shortOfMoney = Region(GarageLayout.BottomBar, "MainMenu/ShortOfMoney");
+        var wallet = EngineObject.FindObjectOfType<T_Money>()!;
+        Assert.False(shortOfMoney.ActiveSelf);
+
+        Button(GarageLayout.BottomBar, "SelectButtons/Prev").Press();   // Car2, 8,000
+        run.Step();
+        Assert.True(shortOfMoney.ActiveSelf);
+        Assert.Equal(UiKit.Bad, Label(GarageLayout.BottomBar, "SelectButtons/CarInfo/Price").Color);
+        Button(GarageLayout.BottomBar, "MainMenu/BuyCar").Press();
+        run.Step();
+        Assert.Same(wallet.errorClip, wallet.audioSource!.Clip);
+        Assert.Equal("5,000 TL", Label(GarageLayout.TopBar, "Wallet/Balance").Value);
+
+        Button(GarageLayout.BottomBar, "SelectButtons/Prev").Press();   // Car1, 3,000: affordable
+        run.Step();
+        Assert.False(shortOfMoney.ActiveSelf);
+        Button(GarageLayout.BottomBar, "MainMenu/BuyCar").Press();
+        run.Step();
+        Assert.Equal("2,000 TL", Label(GarageLayout.TopBar, "Wallet/Balance").Value);
+        Assert.False(shortOfMoney.ActiveSelf);
+        Assert.Equal(UiKit.Accent, Label(GarageLayout.BottomBar, "SelectButtons/CarInfo/Price").Color);
+    }
+
+    [Fact]
+    public void TheFittedItemsTileIsMarkedAndTheMarkMovesWithABuy()
+    {
+        using var run = new HeadlessRunner();
+        PlayerPrefs.SetInt(PartKeys.Ownership(0, ItemType.Ring, 0), PartKeys.Yes);
+        PlayerPrefs.SetInt("Coins", 5000);
+        PlayerPrefs.SetInt("verdi", 1);
+        run.LoadFixture(Build);
+        run.Step();
+        Button(GarageLayout.BottomBar, "MainMenu/Owned/Customize").Press();
+        Button(GarageLayout.LeftPanel, "CustomizeMenu/Categories/Content/RingCategory").Press();
+        run.Step();
+        bool Marked(int item) => Region(GarageLayout.RightPanel, $"RingPanel/Items/Content/Item{item}/Fitted").ActiveSelf;
+        Assert.True(Marked(0));
+        Assert.False(Marked(1));
+
+        // Trying an unowned item leaves the mark where the fitted one is; buying it moves the mark.
+        Button(GarageLayout.RightPanel, "RingPanel/Items/Content/Item1").Press();
+        run.Step();
+        Assert.True(Marked(0));
+        Assert.False(Marked(1));
+        Button(GarageLayout.BottomBar, "ShopWindow/Buy").Press();
+        run.Step();
+        Assert.False(Marked(0));
+        Assert.True(Marked(1));
     }
 
     [Fact]

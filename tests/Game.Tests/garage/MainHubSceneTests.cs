@@ -15,7 +15,7 @@ public class MainHubSceneTests
         public Dictionary<string, GameObject> Templates = new();
         public GameObject? Shown;
 
-        public Transform Toolbar => GameObject.Find(GarageLayout.CanvasName)!.Transform.Find($"{GarageLayout.TopBar}/HubToolbar")!;
+        public Transform Toolbar => GameObject.Find(GarageLayout.CanvasName)!.Transform.Find($"{GarageLayout.TopBar}/HubToolbarRoom/HubToolbar")!;
         public Button Button(string name) => Toolbar.Find(name)!.GameObject.GetComponent<Button>()!;
 
         public GameObject Show(string model)
