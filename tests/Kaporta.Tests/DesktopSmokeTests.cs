@@ -41,7 +41,6 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.True(spread > 0.02, $"the screenshot is nearly blank (colour spread {spread:0.0000})");
     }
 
-<<<<<<< HEAD
     [Theory]
     [InlineData("CityMap")]
     [InlineData("HighwayMap")]
@@ -58,7 +57,8 @@ public sealed class DesktopSmokeTests : IDisposable
         var picture = PngImage.Load(shot);
         var spread = picture.ColourSpread();
         Assert.True(spread > 0.02, $"the {scene} screenshot is nearly blank (colour spread {spread:0.0000})");
-=======
+    }
+
     // A body colour whose alpha is 0 (the picker's A slider at 0, or a damaged key) still paints the car.
     [Fact]
     public void ABodyColourWithAlphaZeroDrawsOpaque()
@@ -84,7 +84,6 @@ public sealed class DesktopSmokeTests : IDisposable
                 if (g > r + 40 && g > b + 40) green++;
             }
         Assert.True(green > all / 3, $"only {green} of {all} pixels over the car are its paint: the body is see-through");
->>>>>>> 359341f (Body paint draws opaque whatever its alpha; only see-through materials blend)
     }
 
     [Fact]

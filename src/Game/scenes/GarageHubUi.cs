@@ -127,7 +127,10 @@ public static class GarageHubUi
         caption.FontSize = 13;
         UiKit.Place(caption.GameObject.RectTransform!, UiAnchor.Fill, new Vector2(28, 0), Vector2.Zero);
         rotate.OnValueChanged.AddListener(main.ToggleAutoRotation);
-        main.backButton = Button(bar, "Back", "Dış Görünüm", 104 + 112 + 136 + 3 * Gap + 8, row, 124, UiKit.Style.Primary);
+        var backAt = 104 + 112 + 136 + 3 * Gap + 8;
+        main.backButton = Button(bar, "Back", "Dış Görünüm", backAt, row, 124, UiKit.Style.Primary);
+        var slotAt = backAt + 124 + Gap;
+        UiKit.Place(UiKit.Rect(bar, "Slot"), UiAnchor.TopLeft, new Vector2(slotAt, -row), new Vector2(CloseUps.Length * (CloseUpWidth + Gap) - Gap - slotAt, ButtonHeight));
     }
 
     private static Button Button(Transform parent, string name, string label, float x, float y, float width, UiKit.Style style = UiKit.Style.Normal) =>

@@ -26,6 +26,8 @@ public static class GarageLayout
     /// <summary>The title at the top bar's left and the wallet at its right; the toolbar takes the room between.</summary>
     public const float TitleWidth = 128f;
     public const float WalletWidth = 180f;
+    /// <summary>Room for one more top-bar button, at the end of the toolbar's second row (in <see cref="TopBar"/>).</summary>
+    public const string ToolbarSlot = "HubToolbarRoom/HubToolbar/Slot";
 
     public static Canvas Build()
     {

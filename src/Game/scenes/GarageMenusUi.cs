@@ -183,7 +183,8 @@ public static class GarageMenusUi
     private static GameObject CategoryList(Context c, VehicleSelect carousel)
     {
         var root = UiKit.Panel(GarageLayout.Region(GarageLayout.LeftPanel), "CustomizeMenu", UiKit.PanelColor, 12f).At(UiAnchor.Fill, 0, 0, 0, 0);
-        UiKit.Label(root.Transform, "Title", "Modifiye", 24, TextAnchor.MiddleLeft, bold: true).At(UiAnchor.StretchTop, 16, 12, 16, 32);
+        // The right end of the title row is left for a button of the panel (the tuning panel puts one there).
+        UiKit.Label(root.Transform, "Title", "Modifiye", 24, TextAnchor.MiddleLeft, bold: true).At(UiAnchor.StretchTop, 16, 12, 124, 32);
         UiKit.ScrollList(root.Transform, "Categories", out var list).At(UiAnchor.Fill, 12, 72, 12, 52);
 
         var shop = c.Shop;

@@ -24,8 +24,8 @@ public static class GarageShellUi
 
         var settings = SettingsUi.Build(modal);
         settings.SetActive(false);
-        UiKit.Button(GarageLayout.Region(GarageLayout.TopBar), "Settings", "Ayarlar", UiKit.Style.Normal, 17)
-            .At(UiAnchor.Right, -272, 0, 110, 36)
+        UiKit.Button(GarageLayout.Region(GarageLayout.TopBar).Find(GarageLayout.ToolbarSlot)!, "Settings", "Ayarlar", UiKit.Style.Normal, 12)
+            .At(UiAnchor.Fill, 0, 0, 0, 0)
             .OnClick.AddListener(() => settings.SetActive(true));
 
         StartupChecksUi.Build(GameObject.Find(GarageLayout.CanvasName)!.Transform);
