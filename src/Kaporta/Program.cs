@@ -19,6 +19,7 @@ public static class Program
             Console.Error.WriteLine(ProgramOptions.Usage(sceneNames));
             return 2;
         }
+        if (options.Server is { } server) QuorinNetwork.Endpoint = server;
         if (options.Help)
         {
             Console.WriteLine(ProgramOptions.Usage(sceneNames));

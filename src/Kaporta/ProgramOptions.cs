@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kaporta.Engine.Desktop;
+using Kaporta.Game;
 
 namespace Kaporta;
 
@@ -11,6 +12,8 @@ public sealed record ProgramOptions
 {
     public DesktopOptions Desktop { get; init; } = new();
     public bool Help { get; init; }
+    /// <summary>The room server to play online on; null hosts one on 127.0.0.1 (or joins the one there).</summary>
+    public QuorinEndpoint? Server { get; init; }
 
     public static string Usage(IEnumerable<string> sceneNames) =>
         $"""
@@ -19,6 +22,7 @@ public sealed record ProgramOptions
           --screenshot PATH  save the last frame as a PNG picture
           --scene NAME       start in scene NAME ({string.Join(", ", sceneNames)})
           --data DIR         keep preferences in DIR
+          --server HOST:PORT play online on this room server (default: host one on 127.0.0.1:5055)
           --uncapped         run without frame pacing and print frame timings at exit
           --stats            draw frame statistics (fps, time split, draws, triangles, culled)
           --help             show this help
@@ -31,6 +35,7 @@ public sealed record ProgramOptions
         error = "";
         var desktop = new DesktopOptions();
         var help = false;
+        QuorinEndpoint? server = null;
         var seen = new HashSet<string>();
 
         for (int i = 0; i < args.Count; i++)
@@ -52,7 +57,7 @@ public sealed record ProgramOptions
                 case "--uncapped":
                     desktop = desktop with { Uncapped = true };
                     continue;
-                case "--frames" or "--screenshot" or "--scene" or "--data":
+                case "--frames" or "--screenshot" or "--scene" or "--data" or "--server":
                     break;
                 default:
                     error = $"Unknown option '{name}'";
@@ -91,10 +96,18 @@ public sealed record ProgramOptions
                     }
                     desktop = desktop with { Scene = value };
                     break;
+                case "--server":
+                    server = QuorinEndpoint.Parse(value);
+                    if (server is null)
+                    {
+                        error = $"--server needs HOST:PORT with a port from 1 to 65535, not '{value}'";
+                        return false;
+                    }
+                    break;
             }
         }
 
-        options = new ProgramOptions { Desktop = desktop, Help = help };
+        options = new ProgramOptions { Desktop = desktop, Help = help, Server = server };
         return true;
     }
 }

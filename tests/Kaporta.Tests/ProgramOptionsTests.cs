@@ -31,6 +31,10 @@ public sealed class ProgramOptionsTests
 
     [Theory]
     [InlineData("Unknown option '--fullscreen'", "--fullscreen")]
+    [InlineData("--server needs HOST:PORT with a port from 1 to 65535, not 'localhost'", "--server", "localhost")]
+    [InlineData("--server needs HOST:PORT with a port from 1 to 65535, not 'host:0'", "--server", "host:0")]
+    [InlineData("--server needs HOST:PORT with a port from 1 to 65535, not 'host:70000'", "--server", "host:70000")]
+    [InlineData("--server needs HOST:PORT with a port from 1 to 65535, not ':5055'", "--server", ":5055")]
     [InlineData("Unknown option 'Garage'", "Garage")]
     [InlineData("Option --frames needs a value", "--frames")]
     [InlineData("Option --frames needs a value", "--frames", "--uncapped")]
@@ -62,5 +66,14 @@ public sealed class ProgramOptionsTests
         foreach (var option in new[] { "--frames N", "--screenshot PATH", "--scene NAME", "--data DIR", "--uncapped", "--help" })
             Assert.Contains(option, usage);
         foreach (var scene in Scenes) Assert.Contains(scene, usage);
+    }
+
+    [Fact]
+    public void AServerOptionNamesTheRoomServerInsteadOfHostingOne()
+    {
+        Assert.True(ProgramOptions.TryParse(["--server", "oyun.example.net:6000"], Scenes, out var options, out _));
+        Assert.Equal(new Kaporta.Game.QuorinEndpoint("oyun.example.net", 6000, HostLocally: false), options.Server);
+        Assert.True(ProgramOptions.TryParse([], Scenes, out var plain, out _));
+        Assert.Null(plain.Server);
     }
 }
