@@ -12,6 +12,7 @@ public static class Program
         ["templates"] = TemplateBench.Run,
         ["hooks"] = HooksBench.Run,
         ["garageload"] = GarageLoadBench.Run,
+        ["framealloc"] = FrameAllocBench.Run,
     };
 
     public static int Main(string[] args)

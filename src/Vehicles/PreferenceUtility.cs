@@ -16,14 +16,19 @@ public static class PreferenceUtility
     /// <summary>Stores the colour's four channels exactly as they are, replacing any earlier value.</summary>
     public static void SetColor(string key, Color c)
     {
-        var bytes = new byte[1 + 4 * FloatSize];
+        Span<byte> bytes = stackalloc byte[1 + 4 * FloatSize];
         bytes[0] = FloatListTag;
-        var span = bytes.AsSpan(1);
+        var span = bytes[1..];
         BinaryPrimitives.WriteSingleLittleEndian(span, c.R);
         BinaryPrimitives.WriteSingleLittleEndian(span[FloatSize..], c.G);
         BinaryPrimitives.WriteSingleLittleEndian(span[(2 * FloatSize)..], c.B);
         BinaryPrimitives.WriteSingleLittleEndian(span[(3 * FloatSize)..], c.A);
-        PlayerPrefs.SetString(key, Convert.ToBase64String(bytes));
+        // Painting code sets its colour every frame: an unchanged value costs no string.
+        Span<char> text = stackalloc char[(bytes.Length + 2) / 3 * 4];
+        if (Convert.TryToBase64Chars(bytes, text, out var written) && PlayerPrefs.HasKey(key)
+            && PlayerPrefs.GetString(key).AsSpan().SequenceEqual(text[..written]))
+            return;
+        PlayerPrefs.SetString(key, text[..written].ToString());
     }
 
     /// <summary>The stored colour, or (0, 0, 0, 0) when the key is absent or its value is unusable.</summary>

@@ -13,7 +13,7 @@ public sealed class Animator : MonoBehaviour
     private List<AnimatorPose> _poses = new();
     [NonSerialized] private Dictionary<int, AnimatorParameter>? _byId;
 
-    public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
+    public ReadOnlyListView<AnimatorParameter> Parameters => new(_parameters);
     public IReadOnlyList<AnimatorPose> Poses => _poses;
 
     /// <summary>A stable id of a parameter name (FNV-1a over its UTF-16 code units), the same in every run.</summary>

@@ -13,6 +13,8 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            // Only an attached component can be awake; until then no look-up can have seen it.
+            if (Awoken) GameObject.Runtime.StructureChanged();
             if (Destroyed || !Awoken || !GameObject.ActiveInHierarchy) return;
             if (value) RunEnable(); else RunDisable();
         }

@@ -18,6 +18,7 @@ public sealed partial class EngineRuntime
             Log.Error($"A transform cannot be destroyed on its own; destroy the object '{target.Name}' instead");
             return;
         }
+        StructureChanged();
         if (target is GameObject go) MarkTree(go);
         else target.Destroyed = true;
         _destroyQueue.Add(target);
@@ -51,6 +52,7 @@ public sealed partial class EngineRuntime
 
     private void Dispose(EngineObject target)
     {
+        StructureChanged();
         if (target is GameObject go)
         {
             DisposeTree(go);
@@ -89,6 +91,7 @@ public sealed partial class EngineRuntime
         if (go is null) return;
         var root = go.Transform.Root.GameObject;
         if (root.OwnerScene == KeptScene) return;
+        StructureChanged();
         (root.OwnerScene ?? ActiveScene).RootList.Remove(root);
         root.OwnerScene = KeptScene;
         KeptScene.RootList.Add(root);

@@ -50,6 +50,7 @@ public sealed partial class EngineRuntime
 
     internal void AddRoot(GameObject go)
     {
+        StructureChanged();
         var scene = TargetScene;
         scene.RootList.Add(go);
         go.OwnerScene = scene;
@@ -57,6 +58,7 @@ public sealed partial class EngineRuntime
 
     internal void ComponentAdded(Component c)
     {
+        StructureChanged();
         if (Building || c.GameObject.Destroyed || !c.GameObject.ActiveInHierarchy) return;
         WakeComponent(c);
     }
@@ -75,6 +77,7 @@ public sealed partial class EngineRuntime
 
     internal void Activate(GameObject go)
     {
+        StructureChanged();
         if (Building) return;
         Walk(go);
 
@@ -89,6 +92,7 @@ public sealed partial class EngineRuntime
 
     internal void Deactivate(GameObject go)
     {
+        StructureChanged();
         if (Building) return;
         Walk(go);
 
@@ -103,6 +107,7 @@ public sealed partial class EngineRuntime
 
     internal void Reparent(Transform t, Transform? oldParent, Transform? newParent)
     {
+        StructureChanged();
         var go = t.GameObject;
         if (oldParent is null && newParent is not null)
         {

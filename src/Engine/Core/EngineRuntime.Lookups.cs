@@ -4,6 +4,39 @@ public sealed partial class EngineRuntime
 {
     // Walks the scene graph without allocating: the UI and the game look things up every frame.
 
+    /// <summary>Changes whenever objects, components, tags, parents, activity or enabled flags change: per-frame look-ups cache against it.</summary>
+    internal int StructureVersion { get; private set; }
+
+    internal void StructureChanged() => StructureVersion++;
+
+    private int _mainCameraVersion = -1;
+    private Camera? _mainCamera;
+    private int _canvasVersion = -1;
+    private readonly List<Canvas> _screenCanvases = new();
+
+    /// <summary>The first enabled camera tagged "MainCamera" on an active object, looked up again only after a change.</summary>
+    internal Camera? MainCamera()
+    {
+        if (_mainCameraVersion == StructureVersion) return _mainCamera;
+        Camera? found = null;
+        Visit(false, ref found, static (GameObject o, ref Camera? f) =>
+            o.Tag == "MainCamera" && (f = o.GetComponent<Camera>()) is { Enabled: true });
+        _mainCamera = found is { Enabled: true } ? found : null;
+        _mainCameraVersion = StructureVersion;
+        return _mainCamera;
+    }
+
+    /// <summary>The drawn screen-space canvases, lowest sorting order first (scene order among equals), rebuilt only after a change.</summary>
+    internal List<Canvas> ScreenCanvases()
+    {
+        if (_canvasVersion == StructureVersion) return _screenCanvases;
+        _screenCanvases.Clear();
+        // OrderBy is stable, so equal orders keep scene order.
+        _screenCanvases.AddRange(FindObjectsOfType<Canvas>(false).Where(UiLayout.IsScreenRoot).OrderBy(c => c.SortingOrder));
+        _canvasVersion = StructureVersion;
+        return _screenCanvases;
+    }
+
     // While a builder runs, look-ups see the scene it builds (as a loading scene's builder would).
     private Scene[] Scenes => _scenes is not null && _scenes[0] == TargetScene ? _scenes : _scenes = new[] { TargetScene, KeptScene };
     private Scene[]? _scenes;

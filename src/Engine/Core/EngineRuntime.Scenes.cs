@@ -97,11 +97,13 @@ public sealed partial class EngineRuntime
         var wasScene = _buildScene;
         Building = true;
         _buildScene = scene;
+        StructureChanged();
         try { build(); }
         finally
         {
             Building = wasBuilding;
             _buildScene = wasScene;
+            StructureChanged();
         }
     }
 
@@ -130,6 +132,7 @@ public sealed partial class EngineRuntime
     {
         if (ActiveScene != scene) Unload();
         ActiveScene = scene;
+        StructureChanged();
         Clock.SinceLevelLoad = 0;
         foreach (var root in scene.RootList.ToArray()) root.OwnerScene = scene;
         foreach (var root in scene.RootList.ToArray()) Activate(root);

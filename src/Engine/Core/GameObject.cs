@@ -7,6 +7,7 @@ public sealed class GameObject : EngineObject
 {
     private string _name;
     private bool _activeSelf = true;
+    private string _tag = "Untagged";
     [NonSerialized] internal readonly List<Component> ComponentList = new();
     [NonSerialized] internal Scene? OwnerScene;
     /// <summary>The game this object was made in; its lifecycle runs there whichever runtime is entered.</summary>
@@ -31,7 +32,15 @@ public sealed class GameObject : EngineObject
     }
 
     public override string Name { get => _name; set => _name = value ?? ""; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            _tag = value;
+            Runtime.StructureChanged();
+        }
+    }
     public int Layer { get; set; }
     [field: NonSerialized] public Transform Transform { get; internal set; }
     public RectTransform? RectTransform => Transform as RectTransform;
@@ -62,7 +71,7 @@ public sealed class GameObject : EngineObject
         else Runtime.Deactivate(this);
     }
 
-    public IReadOnlyList<Component> Components => ComponentList;
+    public ReadOnlyListView<Component> Components => new(ComponentList);
 
     public T AddComponent<T>() where T : Component, new()
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Kaporta.Engine;
@@ -97,13 +98,7 @@ public abstract class MonoBehaviour : Behaviour
     /// <summary>Calls the named parameterless method of this component after the delay (game time).</summary>
     public void Invoke(string methodName, float delaySeconds)
     {
-        var method = GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        if (method is null)
-        {
-            Log.Error($"Invoke: {GetType().Name} has no method '{methodName}' (on '{Name}')");
-            return;
-        }
-        Runtime.Invokes.Add(this, methodName, () => method.Invoke(this, null), delaySeconds, 0f);
+        if (Bind(methodName, nameof(Invoke)) is { } call) Runtime.Invokes.Add(this, methodName, call, delaySeconds, 0f);
     }
 
     public void Invoke(Action action, float delaySeconds) =>
@@ -111,13 +106,24 @@ public abstract class MonoBehaviour : Behaviour
 
     public void InvokeRepeating(string methodName, float delaySeconds, float repeatSeconds)
     {
-        var method = GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (Bind(methodName, nameof(InvokeRepeating)) is { } call)
+            Runtime.Invokes.Add(this, methodName, call, delaySeconds, Math.Max(repeatSeconds, 0.0001f));
+    }
+
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> InvokeTargets = new();
+
+    // The method is looked up once per type and name; each call binds it to this component.
+    private Action? Bind(string methodName, string caller)
+    {
+        var method = InvokeTargets.GetOrAdd((GetType(), methodName ?? ""), static key =>
+            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
         if (method is null)
         {
-            Log.Error($"InvokeRepeating: {GetType().Name} has no method '{methodName}' (on '{Name}')");
-            return;
+            Log.Error($"{caller}: {GetType().Name} has no method '{methodName}' (on '{Name}')");
+            return null;
         }
-        Runtime.Invokes.Add(this, methodName, () => method.Invoke(this, null), delaySeconds, Math.Max(repeatSeconds, 0.0001f));
+        if (method.ReturnType == typeof(void)) return method.CreateDelegate<Action>(this);
+        return () => method.Invoke(this, null);
     }
 
     public void CancelInvoke() => Runtime.Invokes.CancelAll(this);

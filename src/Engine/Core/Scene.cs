@@ -14,5 +14,5 @@ public sealed class Scene
 
     public string Name { get; }
     public int BuildIndex { get; }
-    public IReadOnlyList<GameObject> RootObjects => RootList;
+    public ReadOnlyListView<GameObject> RootObjects => new(RootList);
 }

@@ -18,7 +18,7 @@ public class Transform : Component
         set => SetParent(value, true);
     }
 
-    public IReadOnlyList<Transform> Children => ChildList;
+    public ReadOnlyListView<Transform> Children => new(ChildList);
     public int ChildCount => ChildList.Count;
     public Transform GetChild(int index) => ChildList[index];
 
@@ -164,6 +164,7 @@ public class Transform : Component
         if (ParentTransform is null) return;
         ParentTransform.ChildList.Remove(this);
         ParentTransform.ChildList.Add(this);
+        GameObject.Runtime.StructureChanged();
     }
 
     public void SetAsFirstSibling()
@@ -171,5 +172,6 @@ public class Transform : Component
         if (ParentTransform is null) return;
         ParentTransform.ChildList.Remove(this);
         ParentTransform.ChildList.Insert(0, this);
+        GameObject.Runtime.StructureChanged();
     }
 }

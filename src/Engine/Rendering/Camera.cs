@@ -26,18 +26,7 @@ public sealed class Camera : Behaviour
     public Color BackgroundColor { get; set; } = new(0.12f, 0.13f, 0.16f, 1f);
 
     /// <summary>The enabled camera tagged "MainCamera" on an active object.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            foreach (var go in GameObject.FindGameObjectsWithTag("MainCamera"))
-            {
-                var cam = go.GetComponent<Camera>();
-                if (cam is { Enabled: true }) return cam;
-            }
-            return null;
-        }
-    }
+    public static Camera? Main => EngineRuntime.Current.MainCamera();
 
     public static List<Camera> AllEnabled() =>
         FindObjectsOfType<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).ToList();

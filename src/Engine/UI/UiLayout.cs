@@ -68,11 +68,7 @@ public static class UiLayout
         && c.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is null;
 
     /// <summary>The drawn screen-space canvases, lowest sorting order first (scene order among equals).</summary>
-    internal static List<Canvas> ScreenCanvases()
-    {
-        // OrderBy is stable, so equal orders keep scene order.
-        return EngineObject.FindObjectsOfType<Canvas>().Where(IsScreenRoot).OrderBy(c => c.SortingOrder).ToList();
-    }
+    internal static List<Canvas> ScreenCanvases() => EngineRuntime.Current.ScreenCanvases();
 
     /// <summary>
     /// Every active element of the drawn canvases in drawing order (later = on top). Children of a

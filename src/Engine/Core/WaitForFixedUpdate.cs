@@ -1,0 +1,4 @@
+namespace Kaporta.Engine;
+
+/// <summary>Resume at the next fixed step.</summary>
+public sealed class WaitForFixedUpdate;
