@@ -72,7 +72,8 @@ public sealed partial class EngineRuntime
             else c.Awoken = true;
         }
         if (c.Destroyed || !c.GameObject.ActiveInHierarchy) return;
-        if (c is Behaviour { Enabled: true }) c.RunEnable();
+        // Components without an enabled flag (rigid bodies) hear activation too.
+        if (c is not Behaviour { Enabled: false }) c.RunEnable();
     }
 
     internal void Activate(GameObject go)
@@ -99,7 +100,7 @@ public sealed partial class EngineRuntime
         static void Walk(GameObject o)
         {
             foreach (var c in o.ComponentList.ToArray())
-                if (c is Behaviour) c.RunDisable();
+                c.RunDisable();
             foreach (var child in o.Transform.ChildList.ToArray())
                 if (child.GameObject.ActiveSelf) Walk(child.GameObject);
         }
