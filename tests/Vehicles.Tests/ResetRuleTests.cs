@@ -48,9 +48,12 @@ public class ResetRuleTests
         Assert.Equal(0f, Angles.Wrap(e.X + 180f) - 180f, 2);
         Assert.Equal(0f, Angles.Wrap(e.Z + 180f) - 180f, 2);
         Assert.Equal(Angles.Wrap(-132.544f), e.Y, 2);
-        // Back on its wheels: the rule does not fire again.
+        // Back on its wheels: the rule does not fire again (a second reset would lift it another 3 m; the
+        // physics world lets it fall and roll on meanwhile).
         run.Step(3);
-        Assert.True(WasReset(car));
+        Assert.InRange(car.Transform.Position.Y, Start.Y + Torvek_CarControllerV3.ResetLift.Y - 0.5f, Start.Y + Torvek_CarControllerV3.ResetLift.Y + 0.5f);
+        e = car.Transform.EulerAngles;
+        Assert.Equal(0f, Angles.Wrap(e.Z + 180f) - 180f, 0);
     }
 
     [Fact]

@@ -60,7 +60,7 @@ public sealed class CharacterController : Collider
             Log.Warning($"Move was called on the inactive character controller of '{Name}'");
             return CollisionFlags.None;
         }
-        var world = PhysicsWorld.Of(EngineRuntime.Current);
+        var world = PhysicsWorld.Of(Runtime);
         world.Flush();
         var wasGrounded = IsGrounded;
         _flags = CollisionFlags.None;
@@ -98,7 +98,7 @@ public sealed class CharacterController : Collider
     {
         if (!JitterMath.IsFinite(speed)) return IsGrounded;
         var dt = Time.DeltaTime;
-        _fallSpeed = IsGrounded ? 0f : _fallSpeed + PhysicsWorld.Of(EngineRuntime.Current).Gravity.Y * dt;
+        _fallSpeed = IsGrounded ? 0f : _fallSpeed + PhysicsWorld.Of(Runtime).Gravity.Y * dt;
         Move(new Vector3(speed.X, _fallSpeed, speed.Z) * dt);
         return IsGrounded;
     }

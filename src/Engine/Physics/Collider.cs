@@ -60,25 +60,25 @@ public abstract class Collider : Behaviour
     {
         if (EnableCalled) return;
         EnableCalled = true;
-        PhysicsWorld.Of(EngineRuntime.Current).ColliderChanged(this);
+        PhysicsWorld.Of(Runtime).ColliderChanged(this);
     }
 
     internal override void RunDisable()
     {
         if (!EnableCalled) return;
         EnableCalled = false;
-        PhysicsWorld.Of(EngineRuntime.Current).ColliderChanged(this);
+        PhysicsWorld.Of(Runtime).ColliderChanged(this);
     }
 
     internal override void RunDestroy()
     {
         EnableCalled = false;
-        PhysicsWorld.Of(EngineRuntime.Current).ColliderChanged(this);
+        PhysicsWorld.Of(Runtime).ColliderChanged(this);
     }
 
     /// <summary>Size, centre or trigger flag changed: the body is rebuilt before the next step or query.</summary>
     protected void ShapeChanged()
     {
-        if (EnableCalled) PhysicsWorld.Of(EngineRuntime.Current).ColliderChanged(this);
+        if (EnableCalled) PhysicsWorld.Of(Runtime).ColliderChanged(this);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -13,9 +12,8 @@ namespace Kaporta.Engine;
 /// </summary>
 internal sealed partial class PhysicsWorld
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, PhysicsWorld> Worlds = new();
-
     private readonly World _world;
+    private readonly EngineRuntime _runtime;
     private readonly List<Rigidbody> _rigidbodies = new();
     private readonly List<Collider> _queuedColliders = new();
     private readonly List<PhysicsBody> _dirtyBodies = new();
@@ -40,14 +38,20 @@ internal sealed partial class PhysicsWorld
         _world.BroadPhaseFilter = filter;
         _world.NarrowPhaseFilter = filter;
         InitQueries();
-        runtime.FixedStep += dt =>
+        _runtime = runtime;
+        // Components' FixedUpdate and the step itself work from the true poses, not the ones drawn between steps.
+        runtime.Stages.Add(FrameStage.FixedUpdate, "Body poses", RestorePoses);
+        runtime.Stages.Add(FrameStage.PhysicsStep, "Physics step", () => Step(Time.FixedDeltaTime));
+        runtime.Stages.Add(FrameStage.PhysicsContacts, "Contacts and triggers", _contacts.Dispatch);
+        // Before the components' Update: scripts and cameras see the poses that are drawn.
+        runtime.Stages.Add(FrameStage.Update, "Body interpolation", () =>
         {
-            Step(dt);
-            _contacts.Dispatch();
-        };
+            var clock = _runtime.Clock;
+            if (clock.FixedDelta > 0f) Interpolate((float)((clock.GameTime - clock.FixedTime) / clock.FixedDelta));
+        });
     }
 
-    public static PhysicsWorld Of(EngineRuntime runtime) => Worlds.GetValue(runtime, static r => new PhysicsWorld(r));
+    public static PhysicsWorld Of(EngineRuntime runtime) => runtime.Services.GetOrAdd(static r => new PhysicsWorld(r));
 
     public Vector3 Gravity
     {
@@ -453,6 +457,19 @@ internal sealed partial class PhysicsWorld
             var t = rb.Transform;
             if (t.LocalPosition != rb.WrittenLocalPosition || t.LocalRotation != rb.WrittenLocalRotation) continue;
             WritePose(rb, Vector3.Lerp(rb.PreviousPosition, rb.CurrentPosition, alpha), Quaternion.Slerp(rb.PreviousRotation, rb.CurrentRotation, alpha));
+            rb.Interpolated = true;
+        }
+    }
+
+    private void RestorePoses()
+    {
+        for (int i = 0; i < _rigidbodies.Count; i++)
+        {
+            var rb = _rigidbodies[i];
+            if (!rb.Interpolated) continue;
+            rb.Interpolated = false;
+            var t = rb.Transform;
+            if (t.LocalPosition == rb.WrittenLocalPosition && t.LocalRotation == rb.WrittenLocalRotation) WritePose(rb, rb.CurrentPosition, rb.CurrentRotation);
         }
     }
 

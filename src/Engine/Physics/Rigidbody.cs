@@ -28,6 +28,7 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Quaternion WrittenLocalRotation;
     [NonSerialized] internal Vector3 PreviousPosition, CurrentPosition;
     [NonSerialized] internal Quaternion PreviousRotation = Quaternion.Identity, CurrentRotation = Quaternion.Identity;
+    [NonSerialized] internal bool Interpolated;
     [NonSerialized] internal Vector3? MoveTarget;
     [NonSerialized] internal Quaternion? TurnTarget;
     [NonSerialized] internal readonly List<WheelCollider> Wheels = new();
@@ -138,7 +139,7 @@ public sealed class Rigidbody : Component
         {
             if (!JitterMath.IsFinite(value)) return;
             Transform.Position = value;
-            PhysicsWorld.Of(EngineRuntime.Current).Teleport(this);
+            PhysicsWorld.Of(Runtime).Teleport(this);
         }
     }
 
@@ -149,7 +150,7 @@ public sealed class Rigidbody : Component
         {
             if (!float.IsFinite(value.X + value.Y + value.Z + value.W) || value.LengthSquared() < 1e-8f) return;
             Transform.Rotation = Quaternion.Normalize(value);
-            PhysicsWorld.Of(EngineRuntime.Current).Teleport(this);
+            PhysicsWorld.Of(Runtime).Teleport(this);
         }
     }
 
@@ -251,7 +252,7 @@ public sealed class Rigidbody : Component
 
     private void MarkDirty()
     {
-        if (Link is { } link) PhysicsWorld.Of(EngineRuntime.Current).MarkDirty(link);
+        if (Link is { } link) PhysicsWorld.Of(Runtime).MarkDirty(link);
     }
 
     private static Vector3 Inertia(RigidBody b, Vector3 angularAcceleration)
@@ -276,19 +277,19 @@ public sealed class Rigidbody : Component
     {
         if (Tracked) return;
         Tracked = true;
-        PhysicsWorld.Of(EngineRuntime.Current).RigidbodyChanged(this);
+        PhysicsWorld.Of(Runtime).RigidbodyChanged(this);
     }
 
     internal override void RunDisable()
     {
         if (!Tracked) return;
         Tracked = false;
-        PhysicsWorld.Of(EngineRuntime.Current).RigidbodyChanged(this);
+        PhysicsWorld.Of(Runtime).RigidbodyChanged(this);
     }
 
     internal override void RunDestroy()
     {
         Tracked = false;
-        PhysicsWorld.Of(EngineRuntime.Current).RigidbodyChanged(this);
+        PhysicsWorld.Of(Runtime).RigidbodyChanged(this);
     }
 }

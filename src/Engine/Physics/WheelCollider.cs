@@ -153,7 +153,10 @@ public sealed class WheelCollider : Collider
         _ground = ray.Collider.AttachedRigidbody is { IsKinematic: false } g ? g : null;
         var groundVelocity = _ground?.GetPointVelocity(ray.Point) ?? Vector3.Zero;
 
-        var closing = -Vector3.Dot(topVelocity - groundVelocity, up);
+        // How fast the ray to the road shortens: motion along the road's surface does not count.
+        var n = ray.Normal;
+        var across = Vector3.Dot(up, n);
+        var closing = -Vector3.Dot(topVelocity - groundVelocity, n) / MathF.Max(across, 0.2f);
         var weight = sprung * MathF.Max(0f, Vector3.Dot(-world.Gravity, up));
         var springForce = _spring.Spring * (compression - Math.Clamp(_spring.TargetPosition, 0f, 1f) * travel);
         // The damper never does more in one step than stopping the closing speed.
@@ -164,7 +167,6 @@ public sealed class WheelCollider : Collider
         // Past full compression the bump stop takes the rest of the closing speed.
         if (dist < r && closing > 0f) normalImpulse += sprung * closing;
 
-        var n = ray.Normal;
         var steer = Quaternion.CreateFromAxisAngle(up, _steerAngle * Angles.Deg2Rad);
         var heading = Vector3.Transform(t.Forward, steer);
         var fwd = heading - n * Vector3.Dot(heading, n);
@@ -177,7 +179,8 @@ public sealed class WheelCollider : Collider
         _jx = _jy = 0f;
 
         Brake(dt, RollingResistance * load * r);
-        if (_active) Push(up * normalImpulse, ray.Point);
+        // The road pushes back along its normal; the grip does the rest.
+        if (_active) Push(n * normalImpulse, ray.Point);
         _hit = new WheelHit { Point = ray.Point, Normal = n, ForwardDir = _fwd, SidewaysDir = _side, Force = load, Collider = ray.Collider };
     }
 

@@ -24,7 +24,8 @@ public class BodyTests
         Assert.Equal(0.5f, box.Position.Y, 0.03f);
         Assert.True(Vector3.Distance(settled, box.Position) < 0.002f, $"drifted from {settled} to {box.Position}");
         Assert.True(box.Velocity.Length() < 0.01f);
-        Assert.Equal(box.Position, box.Transform.Position);
+        // The transform is drawn up to a step behind the body.
+        Assert.True(Vector3.Distance(box.Position, box.Transform.Position) < 1e-3f);
     }
 
     [Fact]

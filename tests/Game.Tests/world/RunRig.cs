@@ -71,7 +71,7 @@ internal sealed class RunRig
 
     public void Pass(NearMissZone zone, GameObject other) => Deliver(zone, "OnTriggerEnter", ColliderOf(other));
 
-    private static Collider ColliderOf(GameObject go) => go.GetComponent<Collider>() ?? go.AddComponent<ProbeCollider>();
+    private static Collider ColliderOf(GameObject go) => go.GetComponent<Collider>() ?? go.AddComponent<BoxCollider>();
 
     private static void Deliver(MonoBehaviour target, string hook, object argument)
     {
@@ -79,6 +79,4 @@ internal sealed class RunRig
         try { method.Invoke(target, [argument]); }
         catch (TargetInvocationException ex) when (ex.InnerException is not null) { throw ex.InnerException; }
     }
-
-    private sealed class ProbeCollider : Collider;
 }
