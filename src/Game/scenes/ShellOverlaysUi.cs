@@ -18,6 +18,28 @@ public static class ShellOverlaysUi
         var host = new GameObject("ShellOverlays");
         ConsentDialog(host, canvas.Transform);
         AdScreen(host, canvas.Transform);
+        FileBrowser(host, canvas.Transform);
+    }
+
+    private static void FileBrowser(GameObject host, Transform canvas)
+    {
+        var backdrop = UiKit.Panel(canvas, "FileBrowser", Backdrop, 0f).At(UiAnchor.Fill, 0, 0, 0, 0);
+        var card = UiKit.Panel(backdrop.Transform, "Card", UiKit.PanelColor, 18f).At(UiAnchor.Center, 0, 0, 720, 540);
+        UiKit.Panel(card.Transform, "Stripe", UiKit.Accent, 3f).At(UiAnchor.StretchTop, 28, 0, 28, 4).RaycastTarget = false;
+        UiKit.Label(card.Transform, "Title", "Video seç", 26, TextAnchor.MiddleLeft, bold: true).At(UiAnchor.StretchTop, 28, 20, 28, 36);
+        var path = UiKit.Label(card.Transform, "Path", "", 16, TextAnchor.MiddleLeft, UiKit.TextDim).At(UiAnchor.StretchTop, 28, 62, 150, 28);
+        var up = UiKit.Button(card.Transform, "Up", "▲ Yukarı", UiKit.Style.Normal, 17).At(UiAnchor.TopRight, -28, -58, 120, 36);
+        UiKit.ScrollList(card.Transform, "Entries", out var list).At(UiAnchor.Fill, 28, 88, 28, 106);
+        var empty = UiKit.Label(card.Transform, "Empty", "Bu klasörde video yok", 18, TextAnchor.MiddleCenter, UiKit.TextDim).At(UiAnchor.Center, 0, 0, 400, 30);
+        var cancel = UiKit.Button(card.Transform, "Cancel", "İptal", UiKit.Style.Normal, 20).At(UiAnchor.BottomRight, -28, 24, 160, 50);
+
+        var browser = host.AddComponent<FileBrowserPanel>();
+        browser.panel = backdrop.GameObject;
+        browser.pathText = path;
+        browser.emptyText = empty;
+        browser.list = list;
+        browser.upButton = up;
+        browser.cancelButton = cancel;
     }
 
     private static void ConsentDialog(GameObject host, Transform canvas)
