@@ -13,6 +13,8 @@ public static class Program
         ["hooks"] = HooksBench.Run,
         ["garageload"] = GarageLoadBench.Run,
         ["framealloc"] = FrameAllocBench.Run,
+        ["netcodec"] = NetCodecBench.Run,
+        ["netrelay"] = NetRelayBench.Run,
     };
 
     public static int Main(string[] args)
