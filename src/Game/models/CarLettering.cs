@@ -5,15 +5,16 @@ namespace Kaporta.Game;
 
 /// <summary>
 /// The car's lettering: a number plate on each bumper and a text band along the top of the windscreen and
-/// of the rear window, each a text label drawn on a flat quad. The glass texts sit just inside the glass,
-/// so the tint darkens them like real window lettering.
+/// of the rear window, each a text label drawn on a flat quad. The glass texts sit on the outside of the
+/// glass like cut lettering, so a dark tint does not hide them; they keep to the middle of the window,
+/// where its curve across the car stays within a centimetre of the flat label.
 /// </summary>
 internal static class CarLettering
 {
     private const float PlateWidth = 0.46f;
     private const float PlateHeight = 0.1f;
     private const float BadgeWidth = 0.045f;
-    private const float GlassInset = 0.035f;
+    private const float GlassStandOff = 0.004f;
     // Clear of every bumper design's grilles and bars, as a plate on its bracket is.
     private const float PlateStandOff = 0.056f;
 
@@ -73,10 +74,10 @@ internal static class CarLettering
         var outward = front ? new Vector3(0, -up.Z, up.Y) : new Vector3(0, up.Z, -up.Y);
         var middle = (low + high) / 2;
         var halfWidth = s.GlassPoint(middle.X, 5).X;
-        var width = MathF.Min(1.1f, 1.6f * halfWidth);
+        var width = MathF.Min(1f, 1.2f * halfWidth);
         var height = rise.Length() * 0.92f;
 
-        var at = new Vector3(0, middle.Y, middle.X) - outward * GlassInset - CarOffset(b, holder);
+        var at = new Vector3(0, middle.Y, middle.X) + outward * GlassStandOff - CarOffset(b, holder);
         var node = CarBuild.Node(name, holder, at, Facing(front ? -Vector3.UnitX : Vector3.UnitX, up));
         var text = Label(b, "Text", node.Transform, Vector3.Zero, width, height, GlassLetters);
         text.TextureWidth = 1024;
@@ -87,10 +88,10 @@ internal static class CarLettering
         labels.Add(text);
     }
 
-    // White letters that glow a little, so they read through a dark tint; the clear rest shows nothing.
+    // White letters that glow a little, so they read in the showroom's shade; the clear rest shows nothing.
     private static Material Letters()
     {
-        var m = CarMaterials.Make(Color.White, 0f, 0f, emission: new Color(0.3f, 0.3f, 0.3f), transparent: true);
+        var m = CarMaterials.Make(Color.White, 0f, 0f, emission: new Color(0.72f, 0.72f, 0.72f), transparent: true);
         m.EnableKeyword(Material.NoHighlights);
         return m;
     }
