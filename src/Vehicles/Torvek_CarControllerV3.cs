@@ -72,6 +72,8 @@ public class Torvek_CarControllerV3 : MonoBehaviour
     /// <summary>Brake torque of each front wheel at full pedal (the rears get less).</summary>
     public float brakeTorque = 2400f;
     public float handbrakeTorque = 5000f;
+    /// <summary>Air drag, newtons per (m/s) squared: half the air density times drag coefficient times frontal area.</summary>
+    public float aeroDrag = 0.42f;
 
     public float steerAngle = 38f;
     public float highspeedsteerAngle = 8f;
@@ -128,6 +130,7 @@ public class Torvek_CarControllerV3 : MonoBehaviour
     private static readonly Torvek_Settings DefaultSettings = new();
 
     [NonSerialized] private float _shiftEndsAt;
+    [NonSerialized] private float _lastUpShift = float.NegativeInfinity;
     [NonSerialized] private float _clutch;
     [NonSerialized] private float _steer;
     [NonSerialized] private bool _revCut;
@@ -198,7 +201,11 @@ public class Torvek_CarControllerV3 : MonoBehaviour
         ApplyDrive(torque);
         ApplyBrakes(pedalBrake);
         ApplySteering(dt, forwardSpeed);
-        if (body is not null && !body.IsKinematic) Stabilise(body, dt);
+        if (body is not null && !body.IsKinematic)
+        {
+            Stabilise(body, dt);
+            if (aeroDrag > 0f) body.AddForce(-velocity * velocity.Length() * aeroDrag);
+        }
     }
 
     // ---- input --------------------------------------------------------------------------------
@@ -331,7 +338,7 @@ public class Torvek_CarControllerV3 : MonoBehaviour
     public void InitGears()
     {
         totalGears = Math.Max(1, totalGears);
-        var radius = FrontLeftWheelCollider?.radius ?? RearLeftWheelCollider?.radius ?? 0.3f;
+        var radius = FrontLeftWheelCollider?.Radius ?? RearLeftWheelCollider?.Radius ?? 0.3f;
         var topWheelRpm = maxspeed / 3.6f / (2f * MathF.PI * radius) * 60f;
         var topRatio = maxEngineRPM * 0.95f / Math.Max(1f, topWheelRpm) / Math.Max(0.1f, finalRatio);
         var firstRatio = Math.Max(topRatio * 1.2f, topRatio * (1f + 0.55f * (totalGears - 1)));
@@ -379,19 +386,28 @@ public class Torvek_CarControllerV3 : MonoBehaviour
         if (changingGear && Time.FixedTime >= _shiftEndsAt) changingGear = false;
         if (semiAutomaticGear || changingGear || currentGear <= 0) return;
 
-        var rpmNow = DrivenWheelRpm();
+        // Judged on the road speed, so a wheel spinning away does not shift up early.
+        var rpmNow = Math.Min(DrivenWheelRpm(), RoadRpm(forwardSpeed, currentGear));
         var upAt = maxEngineRPM * Math.Clamp(gearShiftingThreshold, 0.5f, 0.99f);
-        if (currentGear < gearRatios.Count && rpmNow >= upAt && gasInput > 0.1f && forwardSpeed > 0f && !IsWheelSpinning())
+        if (currentGear < gearRatios.Count && rpmNow >= upAt && gasInput > 0.1f && forwardSpeed > 0f)
         {
             BeginShift(currentGear + 1);
+            _lastUpShift = Time.FixedTime;
             return;
         }
-        if (currentGear > 1)
+        if (currentGear > 1 && Time.FixedTime - _lastUpShift > 1f)
         {
             // Down when the lower gear would still sit well below the up-shift point.
-            var lower = rpmNow * GearRatio(currentGear - 1) / GearRatio(currentGear);
-            if (lower < upAt * 0.72f) BeginShift(currentGear - 1);
+            var lower = RoadRpm(forwardSpeed, currentGear - 1);
+            if (lower < upAt * 0.7f) BeginShift(currentGear - 1);
         }
+    }
+
+    /// <summary>Engine rpm that the car's road speed gives in <paramref name="gear"/>.</summary>
+    private float RoadRpm(float forwardSpeed, int gear)
+    {
+        var radius = FrontLeftWheelCollider?.Radius ?? RearLeftWheelCollider?.Radius ?? 0.3f;
+        return MathF.Abs(forwardSpeed) / 3.6f / (2f * MathF.PI * radius) * 60f * GearRatio(gear) * finalRatio;
     }
 
     /// <summary>The automatic box goes into reverse from a standstill when the driver holds the brake, and back.</summary>
@@ -469,14 +485,6 @@ public class Torvek_CarControllerV3 : MonoBehaviour
         return weight > 0f ? sum / weight * GearRatio(currentGear) * finalRatio : 0f;
     }
 
-    private bool IsWheelSpinning()
-    {
-        var wheels = Wheels();
-        for (int i = 0; i < 4; i++)
-            if (Share(i) > 0f && wheels[i] is { IsGrounded: true } wheel && wheel.ForwardSlip > TCSThreshold * 1.5f) return true;
-        return false;
-    }
-
     private void ApplyDrive(float torque)
     {
         var wheels = Wheels();
@@ -508,8 +516,13 @@ public class Torvek_CarControllerV3 : MonoBehaviour
     private void SetBrake(Torvek_WheelCollider? wheel, float pedal, float hand, float drag)
     {
         if (wheel is null) return;
-        // ABS lets go of a wheel that has locked up, so it keeps steering.
-        if (ABS && hand <= 0f && pedal > 0f && wheel.IsGrounded && wheel.ForwardSlip < -ABSThreshold) pedal *= 0.25f;
+        // ABS never asks more of a tyre than its grip gives back, and lets go of one that locks anyway,
+        // so the wheels keep turning and steering.
+        if (ABS && hand <= 0f && pedal > 0f && wheel.IsGrounded)
+        {
+            pedal = Math.Min(pedal, wheel.Load * wheel.Radius * 1.05f);
+            if (wheel.ForwardSlip < -ABSThreshold) pedal *= 0.5f;
+        }
         wheel.BrakeTorque = Math.Max(pedal + hand, drag);
     }
 

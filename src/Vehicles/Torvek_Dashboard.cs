@@ -23,7 +23,7 @@ public static class Torvek_Dashboard
         (ButtonType.HazardLights, "Dörtlü"), (ButtonType.HighBeams, "Uzun far"),
         (ButtonType.ABS, "ABS"), (ButtonType.ESP, "ESP"),
         (ButtonType.TCS, "TCS"), (ButtonType.NOS, "Nitro"),
-        (ButtonType.GearDown, "Vites −"), (ButtonType.GearUp, "Vites +"),
+        (ButtonType.GearDown, "Vites -"), (ButtonType.GearUp, "Vites +"),
         (ButtonType.Reset, "Düzelt"), (ButtonType.horn, "Korna"),
     };
 

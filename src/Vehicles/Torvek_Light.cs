@@ -51,7 +51,7 @@ public class Torvek_Light : MonoBehaviour
         var lit = IsLit;
         var colour = lightType is LightType.HeadLight or LightType.HighBeam && car is not null ? car.headLightsColor : litColor;
         // Tail lamps glow softly with the headlights and fully when braking.
-        if (lightType == LightType.TailLight && car is not null && !car.BrakeLightsOn) colour = new Color(colour.R * 0.45f, colour.G * 0.45f, colour.B * 0.45f, 1f);
+        if (lightType == LightType.TailLight && car is not null && !car.BrakeLightsOn) colour = new Color(colour.R * 0.6f, colour.G * 0.6f, colour.B * 0.6f, 1f);
         if (_shown == lit && _shownColor == colour) return;
         _shown = lit;
         _shownColor = colour;

@@ -10,6 +10,8 @@ namespace Kaporta.Vehicles;
 public class Torvek_SceneManager : MonoBehaviour
 {
     public bool registerLastSpawnedVehicleAsPlayerVehicle;
+    /// <summary>A car registered here first gets the tuning stored under its own object name.</summary>
+    public bool loadCustomizationsOnRegister;
 
     [NonSerialized] private Torvek_CarControllerV3? _activePlayerVehicle;
 
@@ -37,6 +39,7 @@ public class Torvek_SceneManager : MonoBehaviour
         _activePlayerVehicle = vehicle;
         // A tuning panel in the scene shows the new car's values (and reloads the stored tunings).
         if (!vehicle.IsAlive()) return;
+        if (loadCustomizationsOnRegister) Torvek_Customization.LoadStats(vehicle);
         OnVehicleChanged?.Invoke(vehicle);
         FindObjectOfType<Torvek_Customizer>()?.CheckUIs();
     }

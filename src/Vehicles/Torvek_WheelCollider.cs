@@ -22,10 +22,8 @@ public class Torvek_WheelCollider : MonoBehaviour
     /// <summary>Smoke emitted from this wheel when it slips (the first one's start colour is a tuned value).</summary>
     public List<Torvek_WheelSmoke> smokes = new();
 
-    public float radius = 0.3f;
-    public float suspensionDistance = 0.2f;
-    public float spring = 35000f;
-    public float damper = 3500f;
+    /// <summary>The physics wheel on the same object; made there when the scene data gave none.</summary>
+    public WheelCollider? wheelCollider;
 
     /// <summary>Tyre width for the marks it leaves.</summary>
     public float width = 0.2f;
@@ -37,34 +35,62 @@ public class Torvek_WheelCollider : MonoBehaviour
     [NonSerialized] private bool _marking;
     [NonSerialized] private Vector3 _markFrom;
     [NonSerialized] private Rigidbody? _body;
+    [NonSerialized] private float _sidewaysStiffness = float.NaN;
 
     /// <summary>A wheel on the car's left (local x below 0) mirrors camber, caster and offset.</summary>
     public bool IsLeft => Transform.LocalPosition.X < 0f;
 
-    public float SuspensionDistance { get => suspensionDistance; set => suspensionDistance = value; }
-    public float SpringForce { get => spring; set => spring = value; }
-    public float SpringDamper { get => damper; set => damper = value; }
+    public WheelCollider Collider => wheelCollider ??= GetComponent<WheelCollider>() ?? GameObject.AddComponent<WheelCollider>();
+
+    public float Radius { get => Collider.Radius; set => Collider.Radius = value; }
+    public float SuspensionDistance { get => Collider.SuspensionDistance; set => Collider.SuspensionDistance = value; }
+
+    public float SpringForce
+    {
+        get => Collider.SuspensionSpring.Spring;
+        set => Collider.SuspensionSpring = Collider.SuspensionSpring with { Spring = value };
+    }
+
+    public float SpringDamper
+    {
+        get => Collider.SuspensionSpring.Damper;
+        set => Collider.SuspensionSpring = Collider.SuspensionSpring with { Damper = value };
+    }
 
     /// <summary>Wheel speed in revolutions per minute.</summary>
-    public float Rpm { get; internal set; }
-    public float SteerAngle { get; set; }
-    public float MotorTorque { get; set; }
-    public float BrakeTorque { get; set; }
-    public bool IsGrounded { get; internal set; }
+    public float Rpm => Collider.Rpm;
+    public float SteerAngle { get => Collider.SteerAngle; set => Collider.SteerAngle = value; }
+    public float MotorTorque { get => Collider.MotorTorque; set => Collider.MotorTorque = value; }
+    public float BrakeTorque { get => Collider.BrakeTorque; set => Collider.BrakeTorque = value; }
+    public bool IsGrounded => Collider.IsGrounded;
+
     /// <summary>Positive when the tyre spins faster than the road passes, negative when it locks.</summary>
-    public float ForwardSlip { get; internal set; }
-    public float SidewaysSlip { get; internal set; }
-    /// <summary>Fraction of the tyre's sideways grip in use (1 normally, less while the handbrake slides the rear).</summary>
-    public float SidewaysGrip { get; private set; } = 1f;
+    public float ForwardSlip => Collider.GetGroundHit(out var hit) ? hit.ForwardSlip : 0f;
+    public float SidewaysSlip => Collider.GetGroundHit(out var hit) ? hit.SidewaysSlip : 0f;
+    /// <summary>Newtons the road pushes back on the tyre with (0 off the ground).</summary>
+    public float Load => Collider.GetGroundHit(out var hit) ? hit.Force : 0f;
+    /// <summary>Where the tyre touches the road, while it does.</summary>
+    public Vector3 GroundPoint => Collider.GetGroundHit(out var hit) ? hit.Point : Transform.Position;
+    public Vector3 GroundNormal => Collider.GetGroundHit(out var hit) ? hit.Normal : Vector3.UnitY;
 
     /// <summary>The larger of the forward and sideways slip, unsigned.</summary>
-    public float SkidAmount => Math.Max(MathF.Abs(ForwardSlip), MathF.Abs(SidewaysSlip));
+    public float SkidAmount
+    {
+        get
+        {
+            if (!Collider.GetGroundHit(out var hit)) return 0f;
+            return Math.Max(MathF.Abs(hit.ForwardSlip), MathF.Abs(hit.SidewaysSlip));
+        }
+    }
 
-    public void SetSidewaysGrip(float fraction) => SidewaysGrip = Math.Clamp(fraction, 0f, 1f);
-
-    /// <summary>Where the tyre touches the road, while it does.</summary>
-    public Vector3 GroundPoint { get; internal set; }
-    public Vector3 GroundNormal { get; internal set; } = Vector3.UnitY;
+    /// <summary>Fraction of the tyre's own sideways grip in use: 1 normally, less while the handbrake slides the rear.</summary>
+    public void SetSidewaysGrip(float fraction)
+    {
+        var curve = Collider.SidewaysFriction;
+        if (float.IsNaN(_sidewaysStiffness)) _sidewaysStiffness = curve.Stiffness;
+        var wanted = _sidewaysStiffness * Math.Clamp(fraction, 0f, 1f);
+        if (curve.Stiffness != wanted) Collider.SidewaysFriction = curve with { Stiffness = wanted };
+    }
 
     protected override void Awake() => _body = GetComponentInParent<Rigidbody>();
 
@@ -130,5 +156,9 @@ public class Torvek_WheelCollider : MonoBehaviour
     }
 
     /// <summary>Where the physics wheel's centre is now and how the wheel's frame is turned.</summary>
-    protected virtual (Vector3 Position, Quaternion Rotation) WorldPose() => (Transform.Position, Transform.Rotation);
+    private (Vector3 Position, Quaternion Rotation) WorldPose()
+    {
+        Collider.GetWorldPose(out var position, out _);
+        return (position, Transform.Rotation);
+    }
 }

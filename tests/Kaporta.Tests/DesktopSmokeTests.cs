@@ -7,8 +7,13 @@ public sealed class DesktopSmokeTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    // The desktop attributes skip these tests where xvfb-run is missing, so here it is found.
-    private static string XvfbRun() => KaportaProcess.FindOnPath("xvfb-run") ?? throw new InvalidOperationException("xvfb-run is not on PATH");
+    private static string? XvfbRun()
+    {
+        var path = KaportaProcess.FindOnPath("xvfb-run");
+        if (path is null && Environment.GetEnvironmentVariable("KAPORTA_SKIP_DESKTOP") != "1")
+            Assert.Fail("xvfb-run is not on PATH: install the xvfb package, or set KAPORTA_SKIP_DESKTOP=1 to skip the desktop tests");
+        return path;
+    }
 
     /// <summary>
     /// The program under xvfb-run. The auth file lives in this test's folder: left to itself, xvfb-run makes
@@ -18,10 +23,10 @@ public sealed class DesktopSmokeTests : IDisposable
         KaportaProcess.Run(xvfbRun,
             new[] { "-a", "-f", _folder.Combine("Xauthority"), "-s", "-screen 0 1280x720x24", KaportaProcess.Dotnet, KaportaProcess.ProgramPath }.Concat(args));
 
-    [DesktopFact]
+    [Fact]
     public void GarageDrawsAPictureUnderAVirtualScreen()
     {
-        var xvfbRun = XvfbRun();
+        if (XvfbRun() is not { } xvfbRun) return;
         var shot = _folder.Combine("garage.png");
         var data = _folder.Combine("data");
         Directory.CreateDirectory(data);
@@ -36,12 +41,12 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.True(spread > 0.02, $"the screenshot is nearly blank (colour spread {spread:0.0000})");
     }
 
-    [DesktopTheory]
+    [Theory]
     [InlineData("CityMap")]
     [InlineData("HighwayMap")]
     public void EachMapDrawsAPictureUnderAVirtualScreen(string scene)
     {
-        var xvfbRun = XvfbRun();
+        if (XvfbRun() is not { } xvfbRun) return;
         var shot = _folder.Combine(scene + ".png");
         var data = _folder.Combine("data");
         Directory.CreateDirectory(data);
@@ -55,10 +60,10 @@ public sealed class DesktopSmokeTests : IDisposable
     }
 
     // A body colour whose alpha is 0 (the picker's A slider at 0, or a damaged key) still paints the car.
-    [DesktopFact]
+    [Fact]
     public void ABodyColourWithAlphaZeroDrawsOpaque()
     {
-        var xvfbRun = XvfbRun();
+        if (XvfbRun() is not { } xvfbRun) return;
         var data = _folder.Combine("data");
         using (var run = new Kaporta.Engine.HeadlessRunner(Kaporta.Engine.PreferencesStore.Open(data)))
         {
@@ -81,10 +86,10 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.True(green > all / 3, $"only {green} of {all} pixels over the car are its paint: the body is see-through");
     }
 
-    [DesktopFact]
+    [Fact]
     public void AScreenshotThatCannotBeWrittenFailsTheRun()
     {
-        var xvfbRun = XvfbRun();
+        if (XvfbRun() is not { } xvfbRun) return;
         var blocker = _folder.Combine("not-a-folder");
         File.WriteAllText(blocker, "");
         var shot = Path.Combine(blocker, "garage.png");
@@ -112,10 +117,10 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.False(Directory.Exists(data), "the data folder was created");
     }
 
-    [DesktopFact]
+    [Fact]
     public void ASecondCopyOnTheSameDataFolderSaysItIsInUseAndExits3()
     {
-        var xvfbRun = XvfbRun();
+        if (XvfbRun() is not { } xvfbRun) return;
         var data = _folder.Combine("data");
         var shot = _folder.Combine("in-use.png");
         using var first = Kaporta.Engine.DataFolderLock.Acquire(data);

@@ -24,7 +24,10 @@ public class ResetRuleTests
 
     private static Vector3 Transform(Torvek_CarControllerV3 car, float kmh) => new(kmh / 3.6f, 0f, 0f);
 
-    private static bool WasReset(Torvek_CarControllerV3 car) => Vector3.Distance(car.Transform.Position, Start + Torvek_CarControllerV3.ResetLift) < 0.05f;
+    // The car keeps rolling sideways at its speed, so the lift tells a reset.
+    private static bool WasReset(Torvek_CarControllerV3 car) =>
+        MathF.Abs(car.Transform.Position.Y - (Start.Y + Torvek_CarControllerV3.ResetLift.Y)) < 0.01f
+        && MathF.Abs(car.Transform.Position.Z - (Start.Z + Torvek_CarControllerV3.ResetLift.Z)) < 0.01f;
 
     [Theory]
     [InlineData(90f, 4.9f, false, true)]

@@ -18,6 +18,7 @@ public static class GameScenes
         new SceneEntry(2, OnlineHighway, s => PlaceholderMapScene.Build(s, "Online Otoyol")),
         new SceneEntry(3, CityMap, CityMapScene.Build),
         new SceneEntry(4, HighwayMap, HighwayMapScene.Build),
+        new SceneEntry(5, DriveTestScene.Name, DriveTestScene.Build),
     };
 
     public static void Register() => SceneManager.SetBuildList(BuildList());

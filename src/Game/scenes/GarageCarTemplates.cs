@@ -38,7 +38,8 @@ public static class GarageCarTemplates
         }
     }
 
-    private static void Rig(CarParts car)
+    /// <summary>The components every car carries, on a built car (the drive test rigs its one car the same way).</summary>
+    public static void Rig(CarParts car)
     {
         var root = car.Root;
         var controller = root.AddComponent<Torvek_CarControllerV3>();

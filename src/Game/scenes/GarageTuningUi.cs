@@ -41,7 +41,7 @@ public static class GarageTuningUi
         tuning.selectVehicle = carousel;
 
         var panel = UiKit.Panel(region, PanelName, UiKit.PanelColor, 12f).At(UiAnchor.Fill, 0, 0, 0, 0);
-        UiKit.Label(panel.Transform, "Title", "Ayarlar", 22, TextAnchor.MiddleLeft, bold: true).At(UiAnchor.StretchTop, 16, 10, 100, 30);
+        UiKit.Label(panel.Transform, "Title", "Sürüş Ayarları", 22, TextAnchor.MiddleLeft, bold: true).At(UiAnchor.StretchTop, 16, 10, 100, 30);
         var close = UiKit.Button(panel.Transform, "Close", "Kapat", UiKit.Style.Ghost, 16).At(UiAnchor.TopRight, -12, -10, 76, 30);
         close.OnClick.AddListener(() => panel.GameObject.SetActive(false));
 
@@ -71,12 +71,13 @@ public static class GarageTuningUi
         save.OnClick.AddListener(() => panel.GameObject.SetActive(false));
 
         GarageControls(controls, tuning, carousel, registry, figures, left, region, bar, scaler);
+        TurntableFloor(carousel);
 
         // The modification menu's title row leads here; opening it hides the category panels on the right.
         var menu = left.Find("CustomizeMenu");
         if (menu is not null)
         {
-            var open = UiKit.Button(menu, "TuningButton", "Ayarlar", UiKit.Style.Primary, 16).At(UiAnchor.TopRight, -12, -12, 96, 32);
+            var open = UiKit.Button(menu, "TuningButton", "Sürüş", UiKit.Style.Primary, 16).At(UiAnchor.TopRight, -12, -12, 96, 32);
             open.OnClick.AddListener(() =>
             {
                 foreach (var child in region.Children)
@@ -147,6 +148,17 @@ public static class GarageTuningUi
             // A new car starts at its template's wheel size.
             button.OnClick.AddListener(() => scaler.sizeSlider?.SetValueWithoutNotify(1f));
         }
+    }
+
+    /// <summary>The turntable as the shown car's wheels feel it, so they sit on it as at rest on a road.</summary>
+    private static void TurntableFloor(VehicleSelect carousel)
+    {
+        if (carousel.point is not { } point) return;
+        var floor = new GameObject("TurntableFloor");
+        floor.Transform.Position = point.Position;
+        var box = floor.AddComponent<BoxCollider>();
+        box.Size = new Vector3(12f, 1f, 12f);
+        box.Center = new Vector3(0f, -0.5f, 0f);
     }
 
     private static wheel_scla WheelsTab(Transform content, Torvek_CustomizerExample tuning)
