@@ -110,11 +110,13 @@ public sealed class GarbageTests
 
         var sent = 0;
         var attackers = 0;
+        var kicked = false;
         RawPeer? attacker = null;
         while (sent < 7000 && attackers < 200)
         {
             if (attacker == null || attacker.DisconnectReason != null)
             {
+                kicked |= attacker?.DisconnectData is [Protocol.Version, (byte)DisconnectCause.Kicked];
                 attacker = net.Raw($"attacker{attackers++}");
                 Assert.True(net.PumpUntil(() => attacker.IsConnected || attacker.DisconnectReason != null));
                 var join = new PacketWriter();
@@ -142,7 +144,7 @@ public sealed class GarbageTests
         Assert.DoesNotContain(calls.Calls, c => c.SenderActor != 1);
 
         var statistics = net.Server.Statistics;
-        Assert.True(statistics.ClientsKicked > 0, "no client was disconnected for garbage");
+        Assert.True(statistics.ClientsKicked > 0 && kicked, "no client was disconnected for garbage, or it was not told why");
         var undecodableLines = net.ServerLog.Where(l => l.Contains(": Undecodable;"))
             .Select(l => Regex.Match(l, @"client \d+").Value).GroupBy(c => c).Where(g => g.Count() > 1).Select(g => g.Key);
         Assert.Empty(undecodableLines);

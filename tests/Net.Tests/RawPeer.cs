@@ -18,7 +18,7 @@ public sealed class RawPeer : IDisposable
         _manager.Start();
         var hello = new PacketWriter();
         hello.WriteByte(version);
-        hello.WriteString(nickname, Protocol.MaxNicknameChars);
+        hello.WriteString(nickname, maxChars: 1000);
         var data = new NetDataWriter();
         data.Put(hello.Span.ToArray());
         Peer = _manager.Connect("127.0.0.1", port, data);
