@@ -60,12 +60,14 @@ public static class DrivingRun
     }
 
     /// <summary>Gives a drivable car the run's rules: the damage meter and a near-miss zone on each side.</summary>
-    public static void FitRules(GameObject car, Parts run)
+    public static void FitRules(GameObject car, Parts run) => FitRules(car, run.Hud.RightNearMiss, run.Hud.LeftNearMiss, run.Hud.Coins);
+
+    public static void FitRules(GameObject car, GameObject rightLabel, GameObject leftLabel, coin counter)
     {
         var meter = car.GetComponent<CarpaControl>() ?? car.AddComponent<CarpaControl>();
         meter.carController = car.GetComponent<Torvek_CarControllerV3>();
-        Zone<KupTemas>(car, "NearMissRight", 1f, run.Hud.RightNearMiss, run.Hud.Coins);
-        Zone<SolKup>(car, "NearMissLeft", -1f, run.Hud.LeftNearMiss, run.Hud.Coins);
+        Zone<KupTemas>(car, "NearMissRight", 1f, rightLabel, counter);
+        Zone<SolKup>(car, "NearMissLeft", -1f, leftLabel, counter);
     }
 
     private static void Zone<T>(GameObject car, string name, float side, GameObject label, coin counter) where T : NearMissZone, new()
@@ -75,7 +77,13 @@ public static class DrivingRun
         var zone = go.AddComponent<T>();
         zone.sagText = label;
         zone.Coin = counter;
+        var volume = go.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = NearMissSize;
     }
+
+    /// <summary>The trigger box of a near-miss zone: as long as a car, about a lane's half wide.</summary>
+    public static readonly Vector3 NearMissSize = new(1.6f, 1.4f, 5.2f);
 
     /// <summary>How far beside the car's centre a near-miss zone sits: a car passing within about a metre.</summary>
     public const float NearMissOffset = 2.2f;
@@ -91,6 +99,11 @@ public static class DrivingRun
             var car = TrafficCarModel.Build(design, shelf.Transform);
             var driver = car.AddComponent<TrafficCar>();
             driver.length = design.Length;
+            // A kinematic body: traffic pushes what it meets and is stopped only by its own rules.
+            car.AddComponent<Rigidbody>().IsKinematic = true;
+            var box = car.AddComponent<BoxCollider>();
+            box.Size = new Vector3(design.Width, design.Height * 0.9f, design.Length);
+            box.Center = new Vector3(0, design.Height * 0.5f, 0);
             pool.Add(car);
         }
 

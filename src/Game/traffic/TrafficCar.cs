@@ -20,7 +20,10 @@ public class TrafficCar : MonoBehaviour
     [NonSerialized] public float Speed;
     [NonSerialized] public float StoppedFor;
 
+    [NonSerialized] private Rigidbody? _body;
+
     public bool Placed => Lane >= 0;
+    public Rigidbody? Body => _body.IsAlive() ? _body : _body = GetComponent<Rigidbody>();
 
     protected override void OnCollisionEnter(Collision collision)
     {

@@ -177,15 +177,27 @@ public class TrafficManager : MonoBehaviour
         return (best, bestSpeed);
     }
 
-    private void Pose(TrafficCar car)
+    /// <summary>
+    /// Sets the car on its lane, facing along it between a point ahead and one behind. A car with a
+    /// kinematic body is moved through the body while it drives, so what it hits is pushed, not jumped.
+    /// </summary>
+    private void Pose(TrafficCar car, bool placing = false)
     {
         var half = car.length * 0.35f;
         var front = PointAhead(car.Lane, car.NextLane, car.Distance + half);
         var rear = PointAhead(car.Lane, car.NextLane, car.Distance - half);
         var dir = front - rear;
-        var t = car.Transform;
-        t.Position = (front + rear) / 2f;
-        if (dir.LengthSquared() > 1e-6f) t.Rotation = Angles.LookRotation(dir);
+        var position = (front + rear) / 2f;
+        var rotation = dir.LengthSquared() > 1e-6f ? Angles.LookRotation(dir) : car.Transform.Rotation;
+        var body = car.Body;
+        if (!placing && body is { IsKinematic: true })
+        {
+            body.MovePosition(position);
+            body.MoveRotation(rotation);
+            return;
+        }
+        car.Transform.Position = position;
+        car.Transform.Rotation = rotation;
     }
 
     private Vector3 PointAhead(int lane, int next, float distance)
@@ -223,7 +235,7 @@ public class TrafficManager : MonoBehaviour
             car.NextLane = ChooseNext(lane);
             car.Speed = lanes[lane].SpeedLimit * car.cruiseFactor * 0.8f;
             car.StoppedFor = 0f;
-            Pose(car);
+            Pose(car, placing: true);
             car.GameObject.SetActive(true);
             return;
         }
