@@ -55,7 +55,9 @@ public sealed class RemoteConfig
             {
                 _fetched = values;
                 _cachedAt = DateTime.UtcNow;
+#pragma warning disable RS0030 // The fetch time is shown to people in a log line, in their own time zone.
                 Info = new ConfigInfo(FetchStatus.Success, DateTime.Now, null);
+#pragma warning restore RS0030
             }
         }
         catch (TaskCanceledException) { Fail($"no answer within {Timeout.TotalSeconds:0.#} s"); }

@@ -7,13 +7,8 @@ public sealed class DesktopSmokeTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private static string? XvfbRun()
-    {
-        var path = KaportaProcess.FindOnPath("xvfb-run");
-        if (path is null && Environment.GetEnvironmentVariable("KAPORTA_SKIP_DESKTOP") != "1")
-            Assert.Fail("xvfb-run is not on PATH: install the xvfb package, or set KAPORTA_SKIP_DESKTOP=1 to skip the desktop tests");
-        return path;
-    }
+    // The desktop attributes skip these tests where xvfb-run is missing, so here it is found.
+    private static string XvfbRun() => KaportaProcess.FindOnPath("xvfb-run") ?? throw new InvalidOperationException("xvfb-run is not on PATH");
 
     /// <summary>
     /// The program under xvfb-run. The auth file lives in this test's folder: left to itself, xvfb-run makes
@@ -23,10 +18,10 @@ public sealed class DesktopSmokeTests : IDisposable
         KaportaProcess.Run(xvfbRun,
             new[] { "-a", "-f", _folder.Combine("Xauthority"), "-s", "-screen 0 1280x720x24", KaportaProcess.Dotnet, KaportaProcess.ProgramPath }.Concat(args));
 
-    [Fact]
+    [DesktopFact]
     public void GarageDrawsAPictureUnderAVirtualScreen()
     {
-        if (XvfbRun() is not { } xvfbRun) return;
+        var xvfbRun = XvfbRun();
         var shot = _folder.Combine("garage.png");
         var data = _folder.Combine("data");
         Directory.CreateDirectory(data);
@@ -41,12 +36,12 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.True(spread > 0.02, $"the screenshot is nearly blank (colour spread {spread:0.0000})");
     }
 
-    [Theory]
+    [DesktopTheory]
     [InlineData("CityMap")]
     [InlineData("HighwayMap")]
     public void EachMapDrawsAPictureUnderAVirtualScreen(string scene)
     {
-        if (XvfbRun() is not { } xvfbRun) return;
+        var xvfbRun = XvfbRun();
         var shot = _folder.Combine(scene + ".png");
         var data = _folder.Combine("data");
         Directory.CreateDirectory(data);
@@ -60,10 +55,10 @@ public sealed class DesktopSmokeTests : IDisposable
     }
 
     // A body colour whose alpha is 0 (the picker's A slider at 0, or a damaged key) still paints the car.
-    [Fact]
+    [DesktopFact]
     public void ABodyColourWithAlphaZeroDrawsOpaque()
     {
-        if (XvfbRun() is not { } xvfbRun) return;
+        var xvfbRun = XvfbRun();
         var data = _folder.Combine("data");
         using (var run = new Kaporta.Engine.HeadlessRunner(Kaporta.Engine.PreferencesStore.Open(data)))
         {
@@ -86,10 +81,10 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.True(green > all / 3, $"only {green} of {all} pixels over the car are its paint: the body is see-through");
     }
 
-    [Fact]
+    [DesktopFact]
     public void AScreenshotThatCannotBeWrittenFailsTheRun()
     {
-        if (XvfbRun() is not { } xvfbRun) return;
+        var xvfbRun = XvfbRun();
         var blocker = _folder.Combine("not-a-folder");
         File.WriteAllText(blocker, "");
         var shot = Path.Combine(blocker, "garage.png");
@@ -117,10 +112,10 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.False(Directory.Exists(data), "the data folder was created");
     }
 
-    [Fact]
+    [DesktopFact]
     public void ASecondCopyOnTheSameDataFolderSaysItIsInUseAndExits3()
     {
-        if (XvfbRun() is not { } xvfbRun) return;
+        var xvfbRun = XvfbRun();
         var data = _folder.Combine("data");
         var shot = _folder.Combine("in-use.png");
         using var first = Kaporta.Engine.DataFolderLock.Acquire(data);

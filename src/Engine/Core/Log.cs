@@ -28,7 +28,9 @@ public static class Log
         }
         if (ToConsole)
         {
+#pragma warning disable RS0030 // The log itself is where console output belongs.
             var writer = level == LogLevel.Error ? Console.Error : Console.Out;
+#pragma warning restore RS0030
             writer.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
         }
         Written?.Invoke(entry);

@@ -69,7 +69,9 @@ public sealed class VideoPlayer : MonoBehaviour
             // A newer prepare, a stop or the end of this player has made this one obsolete.
             if (preparing.IsCancellationRequested || _decoder != decoder) return;
             _preparing = null;
+#pragma warning disable RS0030 // The task has completed successfully: Result does not block.
             if (t.IsCompletedSuccessfully) Prepared(t.Result);
+#pragma warning restore RS0030
             else Fail(t.Exception?.InnerException?.Message ?? "preparing was cancelled");
         }), TaskScheduler.Default);
     }

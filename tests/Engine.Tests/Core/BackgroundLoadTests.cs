@@ -9,8 +9,8 @@ public class BackgroundLoadTests : IDisposable
     public sealed class Ticker : MonoBehaviour
     {
         public int Updates;
-        public bool Awoken;
-        protected override void Awake() => Awoken = true;
+        public bool WokeUp;
+        protected override void Awake() => WokeUp = true;
         protected override void Update() => Updates++;
     }
 
@@ -93,7 +93,7 @@ public class BackgroundLoadTests : IDisposable
         Assert.Equal("Old", SceneManager.ActiveScene.Name);
         Assert.Equal(9, old.Updates);
         var waiting = op.Scene!.RootObjects[0].GetComponent<Ticker>()!;
-        Assert.False(waiting.Awoken);
+        Assert.False(waiting.WokeUp);
         using (run.Enter())
         {
             Assert.Null(GameObject.Find("part 1"));
@@ -107,7 +107,7 @@ public class BackgroundLoadTests : IDisposable
         Assert.Equal(1f, op.Progress);
         Assert.Same(op.Scene, run.Runtime.ActiveScene);
         Assert.True(old.IsDestroyed);
-        Assert.True(waiting.Awoken);
+        Assert.True(waiting.WokeUp);
         run.Step();
         Assert.Equal(1, waiting.Updates);
     }

@@ -89,7 +89,7 @@ public class StageTests
     }
 
     [Fact]
-    public void Posted_callbacks_run_guarded_on_the_frame_in_the_receive_stage()
+    public async Task Posted_callbacks_run_guarded_on_the_frame_in_the_receive_stage()
     {
         using var run = new HeadlessRunner();
         var order = new List<string>();
@@ -98,7 +98,7 @@ public class StageTests
         var threads = new System.Collections.Concurrent.ConcurrentBag<int>();
         var workers = Enumerable.Range(0, 4).Select(i => Task.Run(() =>
             run.Runtime.Post(() => { threads.Add(Environment.CurrentManagedThreadId); order.Add("posted"); }))).ToArray();
-        Assert.True(Task.WaitAll(workers, TimeSpan.FromSeconds(10)));
+        await Task.WhenAll(workers).WaitAsync(TimeSpan.FromSeconds(10));
         run.Runtime.Post(() => throw new InvalidOperationException("posted broke"));
         run.Runtime.Post(() => run.Runtime.Post(() => order.Add("posted later")));
         using var logs = Log.Capture();
