@@ -19,6 +19,8 @@ public sealed class DesktopAudio : IAudioOutput
     private readonly HashSet<int> _refused = new();
     private readonly Dictionary<(AudioSource Source, int Clip), Voice> _voices = new();
 
+    private readonly DesktopVideoAudio _video = new();
+
     private DesktopAudio() { }
 
     /// <summary>Opens the default device and hands it to audio sources; null (silence) when there is none.</summary>
@@ -32,6 +34,7 @@ public sealed class DesktopAudio : IAudioOutput
         }
         var audio = new DesktopAudio();
         AudioSource.Output = audio;
+        VideoPlayer.AudioOutput = audio._video;
         return audio;
     }
 
@@ -74,6 +77,7 @@ public sealed class DesktopAudio : IAudioOutput
     /// <summary>Once a frame: restarts looping voices and lets go of those whose source is gone.</summary>
     public void Update()
     {
+        _video.Update();
         foreach (var (key, voice) in _voices.ToArray())
         {
             if (!key.Source.IsAlive())
@@ -90,6 +94,8 @@ public sealed class DesktopAudio : IAudioOutput
     public void Close()
     {
         if (AudioSource.Output == this) AudioSource.Output = null;
+        if (VideoPlayer.AudioOutput == _video) VideoPlayer.AudioOutput = null;
+        _video.Close();
         foreach (var voice in _voices.Values)
         {
             Raylib.StopSound(voice.Sound);

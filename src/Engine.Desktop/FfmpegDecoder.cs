@@ -28,7 +28,11 @@ public sealed class FfmpegDecoder : IVideoDecoder
     private string _path = "";
     private VideoInfo? _info;
     private Process? _process;
+    private Process? _soundProcess;
     private Thread? _worker;
+    private Thread? _soundWorker;
+    // Two seconds of sound ahead at most: the decoder waits while the device catches up.
+    private readonly AudioRing _sound = new(2 * IVideoAudioOutput.SampleRate * IVideoAudioOutput.Channels);
     private int _generation;
     private volatile bool _finished;
     private volatile string? _failure;
@@ -108,7 +112,7 @@ public sealed class FfmpegDecoder : IVideoDecoder
         return n / m;
     }
 
-    public void Start(double seconds)
+    public void Start(double seconds, bool withAudio)
     {
         Stop();
         if (_info is not { } info) return;
@@ -128,22 +132,77 @@ public sealed class FfmpegDecoder : IVideoDecoder
         foreach (var a in new[] { "-v", "error", "-nostdin", "-ss", from, "-i", _path, "-an", "-sn", "-vf", filter, "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1" })
             start.ArgumentList.Add(a);
 
-        Process process;
-        try { process = Process.Start(start) ?? throw new InvalidOperationException("no process"); }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            _failure = $"ffmpeg could not be started: {e.Message}";
-            return;
-        }
-        Running[process] = 0;
+        if (Launch(start) is not { } process) return;
         _process = process;
         var generation = ++_generation;
+        if (withAudio && info.HasAudio) StartSound(from, generation);
         var errors = new ProcessErrorLines();
         process.ErrorDataReceived += (_, e) => { if (e.Data is { } line) errors.Add(line); };
         process.BeginErrorReadLine();
         _worker = new Thread(() => Pump(process, generation, seconds, info.FrameRate, frameBytes, errors)) { IsBackground = true, Name = "video decode" };
         _worker.Start();
     }
+
+    private Process? Launch(ProcessStartInfo start)
+    {
+        try
+        {
+            var process = Process.Start(start) ?? throw new InvalidOperationException("no process");
+            Running[process] = 0;
+            return process;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            _failure = $"ffmpeg could not be started: {e.Message}";
+            return null;
+        }
+    }
+
+    /// <summary>A second ffmpeg for the sound: stereo floats at the output's rate, from the same time.</summary>
+    private void StartSound(string from, int generation)
+    {
+        _sound.Clear();
+        var start = new ProcessStartInfo(FfmpegPath) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true };
+        var rate = IVideoAudioOutput.SampleRate.ToString(CultureInfo.InvariantCulture);
+        var channels = IVideoAudioOutput.Channels.ToString(CultureInfo.InvariantCulture);
+        foreach (var a in new[] { "-v", "error", "-nostdin", "-ss", from, "-i", _path, "-vn", "-sn", "-ac", channels, "-ar", rate, "-f", "f32le", "pipe:1" })
+            start.ArgumentList.Add(a);
+        if (Launch(start) is not { } process) return;
+        _soundProcess = process;
+        process.BeginErrorReadLine();
+        _soundWorker = new Thread(() => PumpSound(process, generation)) { IsBackground = true, Name = "video sound" };
+        _soundWorker.Start();
+    }
+
+    private void PumpSound(Process process, int generation)
+    {
+        var output = process.StandardOutput.BaseStream;
+        var bytes = new byte[16384];
+        var floats = new float[bytes.Length / 4];
+        var carry = 0;
+        try
+        {
+            while (generation == _generation)
+            {
+                var n = output.Read(bytes, carry, bytes.Length - carry);
+                if (n <= 0) return;
+                n += carry;
+                var whole = n / 4;
+                Buffer.BlockCopy(bytes, 0, floats, 0, whole * 4);
+                carry = n - whole * 4;
+                if (carry > 0) Buffer.BlockCopy(bytes, whole * 4, bytes, 0, carry);
+                var written = 0;
+                while (written < whole && generation == _generation)
+                {
+                    written += _sound.Write(floats.AsSpan(written, whole - written));
+                    if (written < whole) _sound.WaitForRoom(100);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException) { }
+    }
+
+    public int ReadAudio(Span<float> samples) => _sound.Read(samples);
 
     private void Pump(Process process, int generation, double from, double fps, int frameBytes, ProcessErrorLines errors)
     {
@@ -217,13 +276,15 @@ public sealed class FfmpegDecoder : IVideoDecoder
             _generation++;
             Monitor.PulseAll(_gate);
         }
-        if (_process is { } process)
-        {
-            _process = null;
-            End(process);
-        }
+        foreach (var running in new[] { _process, _soundProcess })
+            if (running is not null) End(running);
+        _process = null;
+        _soundProcess = null;
+        _sound.Clear();
         _worker?.Join(2000);
+        _soundWorker?.Join(2000);
         _worker = null;
+        _soundWorker = null;
     }
 
     public void Dispose() => Stop();

@@ -43,6 +43,8 @@ public class VideoPlayerTests : IClassFixture<VideoClip>
 
         public void Dispose()
         {
+            // Leaving the scene ends its players' processes, as a scene change does in the game.
+            if (Player.IsAlive()) EngineObject.Destroy(Player.GameObject);
             Log.Dispose();
             Run.Dispose();
             VideoPlayer.DecoderFactory = null;
@@ -103,17 +105,60 @@ public class VideoPlayerTests : IClassFixture<VideoClip>
         Assert.True(rig.Player.Time < 1);
     }
 
-    [Fact]
-    public void DestroyingAPlayingScreenEndsItsProcess()
+    [Theory]
+    [InlineData("destroy")]
+    [InlineData("quit")]
+    public void DestroyingOrQuittingEndsThePlayersProcess(string how)
     {
         if (!_clip.Ready()) return;
         using var rig = new Rig(_clip.Pattern);
         rig.Player.Play();
         Assert.True(rig.Until(() => rig.Player.Frame >= 1));
         Assert.Equal(1, FfmpegDecoder.RunningProcesses);
-        EngineObject.Destroy(rig.Player.GameObject);
+        if (how == "quit") Application.Quit();
+        else EngineObject.Destroy(rig.Player.GameObject);
         rig.Run.Step();
         Assert.Equal(0, FfmpegDecoder.RunningProcesses);
+    }
+
+    private sealed class RecordingOutput : IVideoAudioOutput
+    {
+        public readonly List<float> Samples = new();
+        public float Volume = -1;
+        public int Stops;
+
+        public int Space(VideoPlayer player) => 4096;
+
+        public void Write(VideoPlayer player, ReadOnlySpan<float> samples, float volume)
+        {
+            Samples.AddRange(samples.ToArray());
+            Volume = volume;
+        }
+
+        public void Stop(VideoPlayer player) => Stops++;
+    }
+
+    [Fact]
+    public void TheSoundGoesToTheDeviceAtTrackZerosVolume()
+    {
+        if (!_clip.Ready()) return;
+        var output = new RecordingOutput();
+        VideoPlayer.AudioOutput = output;
+        try
+        {
+            using var rig = new Rig(_clip.Pattern);
+            rig.Player.SetDirectAudioVolume(0, 0.25f);
+            rig.Player.Play();
+            Assert.True(rig.Until(() => output.Samples.Count > 8000));
+            Assert.Equal(0.25f, output.Volume);
+            Assert.Contains(output.Samples, v => MathF.Abs(v) > 0.05f);   // the test tone (amplitude 1/8), not silence
+            Assert.All(output.Samples, v => Assert.InRange(v, -1.01f, 1.01f));
+
+            rig.Player.Pause();
+            Assert.True(output.Stops > 0);
+            Assert.Equal(0, FfmpegDecoder.RunningProcesses);
+        }
+        finally { VideoPlayer.AudioOutput = null; }
     }
 
     [Theory]

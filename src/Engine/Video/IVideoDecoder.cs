@@ -9,8 +9,11 @@ public interface IVideoDecoder : IDisposable
     /// <summary>Reads the file's streams; throws <see cref="VideoDecodeException"/> with a readable reason.</summary>
     Task<VideoInfo> OpenAsync(string path, CancellationToken cancel);
 
-    /// <summary>Starts decoding at <paramref name="seconds"/>, ending any decoding in progress.</summary>
-    void Start(double seconds);
+    /// <summary>Starts decoding at <paramref name="seconds"/> (with the sound when asked), ending any decoding in progress.</summary>
+    void Start(double seconds, bool withAudio);
+
+    /// <summary>Takes decoded sound (interleaved stereo at the audio output's rate); the count written.</summary>
+    int ReadAudio(Span<float> samples);
 
     /// <summary>Copies the newest decoded frame shown by <paramref name="seconds"/> into <paramref name="pixels"/>.</summary>
     bool TryTakeFrame(double seconds, byte[] pixels, out double frameTime);

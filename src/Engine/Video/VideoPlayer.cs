@@ -12,6 +12,9 @@ public sealed class VideoPlayer : MonoBehaviour
     /// <summary>Set by the window; null when there is no way to decode video.</summary>
     public static Func<IVideoDecoder>? DecoderFactory { get; set; }
 
+    /// <summary>Set by the sound device; null (silent video) when there is none.</summary>
+    public static IVideoAudioOutput? AudioOutput { get; set; }
+
     [NonSerialized] private IVideoDecoder? _decoder;
     [NonSerialized] private CancellationTokenSource? _preparing;
     [NonSerialized] private VideoInfo? _info;
@@ -20,6 +23,7 @@ public sealed class VideoPlayer : MonoBehaviour
     // The clock waits for the first frame after each start: the decoder takes a moment to begin.
     [NonSerialized] private bool _awaitingFrame;
     [NonSerialized] private readonly Dictionary<ushort, float> _volumes = new();
+    [NonSerialized] private float[] _sound = Array.Empty<float>();
 
     public string Url { get; set; } = "";
     public bool PlayOnAwake { get; set; } = true;
@@ -44,6 +48,9 @@ public sealed class VideoPlayer : MonoBehaviour
     public EngineEvent<VideoPlayer> PrepareCompleted { get; } = new();
     public EngineEvent<VideoPlayer> LoopPointReached { get; } = new();
     public EngineEvent<string> ErrorReceived { get; } = new();
+
+    // Quitting ends the decoder's process even when the scene is not torn down.
+    protected override void Awake() => Application.Quitting += Release;
 
     protected override void Start()
     {
@@ -101,7 +108,7 @@ public sealed class VideoPlayer : MonoBehaviour
         if (IsPlaying) return;
         if (!_decoding)
         {
-            _decoder!.Start(Time);
+            _decoder!.Start(Time, WithAudio);
             _decoding = true;
             _awaitingFrame = true;
         }
@@ -144,6 +151,7 @@ public sealed class VideoPlayer : MonoBehaviour
             Frame = (long)Math.Round(frameTime * FrameRate);
         }
         else if (_awaitingFrame && decoder.Finished) _awaitingFrame = false;
+        if (!_awaitingFrame) FeedSound(decoder);
         if (decoder.Failure is { } failure)
         {
             Stop();
@@ -155,7 +163,8 @@ public sealed class VideoPlayer : MonoBehaviour
         if (IsLooping)
         {
             Time = 0;
-            decoder.Start(0);
+            AudioOutput?.Stop(this);
+            decoder.Start(0, WithAudio);
             _awaitingFrame = true;
         }
         else Stop();
@@ -166,13 +175,31 @@ public sealed class VideoPlayer : MonoBehaviour
         if (IsPlaying) Pause();
     }
 
-    protected override void OnDestroy() => Release();
+    protected override void OnDestroy()
+    {
+        Application.Quitting -= Release;
+        Release();
+    }
+
+    private bool WithAudio => AudioOutput is not null && _info is { HasAudio: true };
+
+    /// <summary>Hands the device as much decoded sound as it can take, at track 0's volume.</summary>
+    private void FeedSound(IVideoDecoder decoder)
+    {
+        if (AudioOutput is not { } output || !WithAudio) return;
+        var space = output.Space(this);
+        if (space <= 0) return;
+        if (_sound.Length < space) _sound = new float[space];
+        var read = decoder.ReadAudio(_sound.AsSpan(0, space));
+        if (read > 0) output.Write(this, _sound.AsSpan(0, read), GetDirectAudioVolume(0));
+    }
 
     private void StopDecoding()
     {
         if (!_decoding) return;
         _decoding = false;
         _decoder?.Stop();
+        AudioOutput?.Stop(this);
     }
 
     private void Release()
