@@ -215,7 +215,8 @@ public sealed class RoomServer : IDisposable
         if (!r.Complete) return false;
         if (s.Room != null) return Refuse(s, RefusalReason.NotInRoom, "joining the lobby from a room");
         s.InLobby = true;
-        Send(s, _writer.Begin(MessageType.LobbyJoined));
+        _writer.Begin(MessageType.LobbyJoined);
+        Send(s, DeliveryMethod.ReliableOrdered);
         SendFullList(s);
         return true;
     }
@@ -225,7 +226,8 @@ public sealed class RoomServer : IDisposable
         if (!r.Complete) return false;
         if (!s.InLobby) return true;
         s.InLobby = false;
-        Send(s, _writer.Begin(MessageType.LobbyLeft));
+        _writer.Begin(MessageType.LobbyLeft);
+        Send(s, DeliveryMethod.ReliableOrdered);
         return true;
     }
 
@@ -281,11 +283,13 @@ public sealed class RoomServer : IDisposable
         if (!r.Complete) return false;
         if (s.Room == null) return Refuse(s, RefusalReason.NotInRoom, "leaving no room");
         Leave(s);
-        Send(s, _writer.Begin(MessageType.RoomLeft));
+        _writer.Begin(MessageType.RoomLeft);
+        Send(s, DeliveryMethod.ReliableOrdered);
         if (s.ReturnToLobby)
         {
             s.InLobby = true;
-            Send(s, _writer.Begin(MessageType.LobbyJoined));
+            _writer.Begin(MessageType.LobbyJoined);
+            Send(s, DeliveryMethod.ReliableOrdered);
             SendFullList(s);
         }
         return true;
@@ -606,8 +610,6 @@ public sealed class RoomServer : IDisposable
         _writer.WriteInt32(counts.Rooms);
         _writer.WriteInt32(counts.PlayersInRooms);
     }
-
-    private void Send(ClientSession s, PacketWriter writer) => Send(s, DeliveryMethod.ReliableOrdered);
 
     private void Send(ClientSession s, DeliveryMethod method)
     {
