@@ -53,6 +53,7 @@ public static class DrivingRun
         ads.HasarText = hud.DamageLabel;
         ads.bitisPanel = hud.FinishPanel;
         ads.t_Money = wallet;
+        DrivingShellUi.Build(hud, ads);
 
         var (traffic, finder) = Traffic(registry);
         Utilities(model);
