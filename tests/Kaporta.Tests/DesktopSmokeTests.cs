@@ -81,6 +81,59 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.True(green > all / 3, $"only {green} of {all} pixels over the car are its paint: the body is see-through");
     }
 
+    // xdotool's click presses and releases at once, inside one frame: every one must still reach the button.
+    [DesktopFact]
+    public void EveryInstantClickOfXdotoolReachesTheButton()
+    {
+        var xvfbRun = XvfbRun();
+        if (KaportaProcess.FindOnPath("xdotool") is null) throw new InvalidOperationException("xdotool is not on PATH: install the xdotool package");
+        var (x, y) = ButtonCentre("SelectButtons/Next", 1280, 720);
+        var data = _folder.Combine("data");
+        var script = _folder.Combine("clicks.sh");
+        File.WriteAllText(script, $$"""
+            "$1" "$2" --frames 100000 --data "$3" &
+            game=$!
+            timeout 60 xdotool search --sync --name Kaporta >/dev/null || { kill $game; exit 9; }
+            sleep 1.5
+            xdotool mousemove {{x}} {{y}}
+            sleep 0.3
+            xdotool click --repeat 6 --delay 120 1
+            sleep 1
+            kill $game
+            wait $game
+            exit 0
+            """);
+
+        var result = KaportaProcess.Run(xvfbRun,
+            ["-a", "-f", _folder.Combine("Xauthority"), "-s", "-screen 0 1280x720x24", "bash", script, KaportaProcess.Dotnet, KaportaProcess.ProgramPath, data]);
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Output}\n{result.Errors}");
+        using var store = Kaporta.Engine.PreferencesStore.Open(data);
+        Assert.Equal(6, store.GetInt("CarID", -1));
+    }
+
+    /// <summary>Where a garage button's centre is on a screen of this size, from the top-left, as xdotool counts.</summary>
+    private static (int X, int Y) ButtonCentre(string path, int width, int height)
+    {
+        var (oldWidth, oldHeight) = (Kaporta.Engine.Screen.Width, Kaporta.Engine.Screen.Height);
+        Kaporta.Engine.Screen.Width = width;
+        Kaporta.Engine.Screen.Height = height;
+        try
+        {
+            using var run = new Kaporta.Engine.HeadlessRunner(Kaporta.Engine.PreferencesStore.InMemory());
+            Kaporta.Game.GameScenes.Register();
+            run.Load(Kaporta.Game.GameScenes.Garage);
+            run.Step(2);
+            var centre = Kaporta.Game.GarageLayout.Region(Kaporta.Game.GarageLayout.BottomBar).Find(path)!.GameObject.RectTransform!.GetScreenRect().Center;
+            return ((int)centre.X, height - (int)centre.Y);
+        }
+        finally
+        {
+            Kaporta.Engine.Screen.Width = oldWidth;
+            Kaporta.Engine.Screen.Height = oldHeight;
+        }
+    }
+
     [DesktopFact]
     public void AScreenshotThatCannotBeWrittenFailsTheRun()
     {
