@@ -124,6 +124,7 @@ internal sealed class CarBuild
         PartFinish.Red => CarMaterials.RedTrim,
         PartFinish.Steel => CarMaterials.Steel,
         PartFinish.Headlight => CarMaterials.Headlight,
+        PartFinish.GaugeLight => CarMaterials.GaugeLight,
         PartFinish.White => CarMaterials.White,
         PartFinish.DarkGrey => CarMaterials.DarkGrey,
         PartFinish.Beige => CarMaterials.Beige,

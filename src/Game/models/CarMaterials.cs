@@ -16,7 +16,7 @@ internal sealed class CarMaterials
         Interior.Name = design.Name + " Interior";
         Rim = Make(new Color(0.78f, 0.79f, 0.8f), 0.85f, 0.8f);
         Rim.Name = design.Name + " Rim";
-        Glass = Make(new Color(0.12f, 0.16f, 0.2f, 0.42f), 0.1f, 0.95f, transparent: true);
+        Glass = Make(new Color(0.12f, 0.16f, 0.2f, 0.42f), 0.1f, 0.75f, transparent: true);
         Glass.Name = design.Name + " Glass";
         Led = Make(new Color(0.75f, 0.9f, 1f), 0f, 0.9f, emission: new Color(0.35f, 0.45f, 0.55f));
         Led.Name = design.Name + " Led";
@@ -38,6 +38,7 @@ internal sealed class CarMaterials
     public static Material Carpet { get; } = Make(new Color(0.1f, 0.1f, 0.11f), 0f, 0.05f);
     public static Material LampGlass { get; } = Make(new Color(0.9f, 0.92f, 0.95f, 0.35f), 0f, 0.98f, transparent: true);
     public static Material Headlight { get; } = Make(new Color(1f, 0.97f, 0.88f), 0f, 0.9f, emission: new Color(1f, 0.95f, 0.8f));
+    public static Material GaugeLight { get; } = Make(new Color(0.9f, 0.88f, 0.8f), 0f, 0.3f, emission: new Color(0.22f, 0.2f, 0.16f));
     public static Material TailLight { get; } = Make(new Color(0.75f, 0.03f, 0.03f), 0f, 0.9f, emission: new Color(0.9f, 0.05f, 0.04f));
     public static Material Indicator { get; } = Make(new Color(1f, 0.55f, 0.05f), 0f, 0.9f, emission: new Color(0.8f, 0.4f, 0.02f));
     public static Material Reverse { get; } = Make(new Color(0.95f, 0.95f, 0.95f), 0f, 0.9f, emission: new Color(0.35f, 0.35f, 0.35f));

@@ -292,7 +292,7 @@ internal static class InteriorParts
         var parts = new List<(PartFinish, Action<MeshData>)>();
         if (hood) parts.AddRange(Hood);
         parts.Add((PartFinish.Black, d => Dials(d, dials)));
-        parts.Add((PartFinish.Headlight, d => Needles(d, dials)));
+        parts.Add((PartFinish.GaugeLight, d => Needles(d, dials)));
         if (rings) parts.Add((PartFinish.Chrome, d => Rings(d, dials)));
         return parts.ToArray();
     }
@@ -305,18 +305,18 @@ internal static class InteriorParts
             DialSet(new[] { (-0.11f, 0f, 0.045f), (0f, 0.01f, 0.052f), (0.11f, 0f, 0.045f) }, rings: true, hood: true),
             Hood.Concat(new (PartFinish, Action<MeshData>)[] { (PartFinish.Led, d => Box(d, new(0, 0, -0.01f), new(0.3f, 0.1f, 0.01f))) }).ToArray(),
             DialSet(new[] { (0f, 0f, 0.07f) }, rings: true, hood: true)
-                .Append((PartFinish.Headlight, d => { for (int i = -3; i <= 3; i++) Box(d, new(i * 0.02f, 0.09f, -0.005f), new(0.012f, 0.01f, 0.01f)); })).ToArray(),
+                .Append((PartFinish.GaugeLight, d => { for (int i = -3; i <= 3; i++) Box(d, new(i * 0.02f, 0.09f, -0.005f), new(0.012f, 0.01f, 0.01f)); })).ToArray(),
             new (PartFinish, Action<MeshData>)[] { (PartFinish.Carbon, d => Box(d, new(0, 0, 0.012f), new(0.36f, 0.12f, 0.012f))) }
                 .Concat(DialSet(Enumerable.Range(0, 5).Select(i => (-0.14f + i * 0.07f, 0f, 0.03f)).ToArray(), rings: true)).ToArray(),
             Hood.Concat(new (PartFinish, Action<MeshData>)[]
             {
                 (PartFinish.Black, d => Shape(d, MeshBuilder.Cylinder(0.05f, 0.012f, MeshAxis.Z, 28), Vector3.Zero, scale: new Vector3(3f, 1f, 1f))),
-                (PartFinish.Headlight, d => Box(d, new(0, 0, -0.008f), new(0.2f, 0.004f, 0.003f))),
+                (PartFinish.GaugeLight, d => Box(d, new(0, 0, -0.008f), new(0.2f, 0.004f, 0.003f))),
             }).ToArray(),
         };
         var centre = new (PartFinish, Action<MeshData>)[][]
         {
-            new (PartFinish, Action<MeshData>)[] { (PartFinish.Black, d => Box(d, Vector3.Zero, new(0.09f, 0.05f, 0.03f))), (PartFinish.Headlight, d => Box(d, new(0, 0, -0.016f), new(0.06f, 0.02f, 0.002f))) },
+            new (PartFinish, Action<MeshData>)[] { (PartFinish.Black, d => Box(d, Vector3.Zero, new(0.09f, 0.05f, 0.03f))), (PartFinish.GaugeLight, d => Box(d, new(0, 0, -0.016f), new(0.06f, 0.02f, 0.002f))) },
             new (PartFinish, Action<MeshData>)[] { (PartFinish.Black, d => Box(d, new(0, -0.01f, 0.02f), new(0.28f, 0.04f, 0.05f))) }
                 .Concat(DialSet(new[] { (-0.09f, 0.02f, 0.035f), (0f, 0.02f, 0.035f), (0.09f, 0.02f, 0.035f) }, rings: true)).ToArray(),
             new (PartFinish, Action<MeshData>)[] { (PartFinish.GlossBlack, d => Box(d, new(0, 0, 0.01f), new(0.24f, 0.14f, 0.02f))), (PartFinish.Led, d => Box(d, new(0, 0, -0.002f), new(0.2f, 0.11f, 0.004f))) },
@@ -551,14 +551,13 @@ internal static class InteriorParts
         var holder = CarBuild.Node("CameraAnchors", b.Root.Transform, Vector3.Zero).Transform;
         var leftSpeaker = new Vector3(-c.Speaker.X, c.Speaker.Y, c.Speaker.Z);
         var mat = new Vector3(-c.SeatX, c.Floor + 0.03f, c.DashRear - 0.12f);
-        var midZ = (s.Front + s.Rear) / 2;
-        var stripe = new Vector3(-s.HalfWidth, s.Belt - 0.12f, midZ);
         var seats = new Vector3(0, c.Floor + 0.55f * c.Scale, c.CushionZ - 0.1f);
+        var radio = new Vector3(0, s.Belt - 0.09f, c.DashRear + 0.025f);
         var views = new (Vector3 Eye, Vector3 Target)[]
         {
             (c.Wheel + new Vector3(0.12f, 0.2f, -0.5f), c.Wheel),
             (leftSpeaker + new Vector3(0.42f, 0.18f, -0.12f), leftSpeaker),
-            (stripe + new Vector3(-2.6f, 0.35f, 0.6f), stripe),
+            (radio + new Vector3(0.16f, 0.12f, -0.4f), radio),
             (new Vector3(0, s.Belt + 0.2f, c.DashRear - 0.08f), seats),
             (c.Cluster + new Vector3(0.02f, 0.13f, -0.42f), c.Cluster),
             (c.Centre + new Vector3(0.14f, 0.12f, -0.42f), c.Centre),

@@ -13,6 +13,8 @@ internal enum PartFinish
     Red,
     Steel,
     Headlight,
+    /// <summary>Gauge faces and needles: a soft glow, not a lamp's.</summary>
+    GaugeLight,
     White,
     DarkGrey,
     Beige,

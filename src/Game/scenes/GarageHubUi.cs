@@ -86,7 +86,15 @@ public static class GarageHubUi
             cam.Enabled = false;
             cameras.Add(cam);
         }
-        rig.AddComponent<CloseUpRig>().cameras = cameras;
+        var close = rig.AddComponent<CloseUpRig>();
+        close.cameras = cameras;
+        var lamp = new GameObject("CabinLight", rig.Transform).AddComponent<Light>();
+        lamp.Type = LightType.Point;
+        lamp.Color = new Color(1f, 0.95f, 0.88f);
+        lamp.Intensity = 1.6f;
+        lamp.Range = 1.6f;
+        lamp.Enabled = false;
+        close.cabinLight = lamp;
         return cameras;
     }
 

@@ -221,7 +221,8 @@ public class CarTemplatesTests : IClassFixture<TemplateShelf>
             {
                 0 => car.Set.Steer[0],
                 1 => car.InsideSpeakers[0],
-                2 => car.Set.Teyips[2],
+                // "Teyp" is the tape deck in the dashboard, inside the cabin.
+                2 => car.Root.Transform.FindDeep("Gogus_0")!.Find("Radio")!.GameObject,
                 3 => car.Set.Koltuk[0],
                 4 => car.Set.Saat[0],
                 5 => car.Set.Saat1[0],
@@ -230,12 +231,17 @@ public class CarTemplatesTests : IClassFixture<TemplateShelf>
             };
             var points = Points(target).ToList();
             // The door speakers and mats come in pairs: the anchor looks at the driver's side.
-            if (index is 1 or 2 or 7) points = points.Where(p => p.X < 0).ToList();
+            if (index is 1 or 7) points = points.Where(p => p.X < 0).ToList();
             if (index == 7) points = points.Where(p => p.Z > points.Max(q => q.Z) - 0.5f).ToList();
             var toPart = Centre(points) - anchor.Position;
             var angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(toPart), anchor.Forward), -1f, 1f)) * Angles.Rad2Deg;
             Assert.True(angle < 20f, $"{car.Root.Name}: {anchor.Name} looks {angle:0} degrees away from its part");
             Assert.InRange(toPart.Length(), 0.25f, 4f);
+            // Every close-up is a view of the cabin, taken from inside it (within its trim and windows).
+            var cabin = car.InteriorRenderers.Concat(car.GlassRenderers).SelectMany(r => Points(r.GameObject)).ToList();
+            var (low, high) = (cabin.Aggregate(Vector3.Min), cabin.Aggregate(Vector3.Max));
+            Assert.True(Vector3.Clamp(anchor.Position, low, high) == anchor.Position,
+                $"{car.Root.Name}: {anchor.Name} stands at {anchor.Position}, outside the cabin {low}..{high}");
         }
     }
 
