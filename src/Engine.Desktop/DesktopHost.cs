@@ -13,6 +13,7 @@ public static class DesktopHost
     private const int MinWidth = 800, MinHeight = 600;
 
     private static DesktopAudio? _audio;
+    private static bool _debugPhysics;
 
     /// <summary>Runs until the window closes, the game quits or the frame count is reached; the exit code.</summary>
     public static int Run(DesktopOptions options)
@@ -32,6 +33,7 @@ public static class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Uncapped ? 0 : TargetFps);
         FrameStats.Overlay = options.Stats;
+        _debugPhysics = options.DebugPhysics;
 
         var runtime = EngineRuntime.Current;
         _audio = DesktopAudio.Open();
@@ -252,6 +254,7 @@ public static class DesktopHost
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         FrameStats.MarkSceneStart();
         SceneRenderer.Draw();
+        if (_debugPhysics) PhysicsDebugView.Draw();
         FrameStats.MarkUiStart();
         UiRenderer.Draw();
     }

@@ -13,4 +13,6 @@ public sealed record DesktopOptions
     public bool Uncapped { get; init; }
     /// <summary>Frame statistics drawn over the picture.</summary>
     public bool Stats { get; init; }
+    /// <summary>Draws colliders and wheel rays over the scene.</summary>
+    public bool DebugPhysics { get; init; }
 }

@@ -25,6 +25,7 @@ public sealed record ProgramOptions
           --server HOST:PORT play online on this room server (default: host one on 127.0.0.1:5055)
           --uncapped         run without frame pacing and print frame timings at exit
           --stats            draw frame statistics (fps, time split, draws, triangles, culled)
+          --debug-physics    draw colliders and wheel rays over the scene
           --help             show this help
         """;
 
@@ -53,6 +54,9 @@ public sealed record ProgramOptions
                     continue;
                 case "--stats":
                     desktop = desktop with { Stats = true };
+                    continue;
+                case "--debug-physics":
+                    desktop = desktop with { DebugPhysics = true };
                     continue;
                 case "--uncapped":
                     desktop = desktop with { Uncapped = true };

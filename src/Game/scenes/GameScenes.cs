@@ -19,6 +19,7 @@ public static class GameScenes
         new SceneEntry(3, CityMap, CityMapScene.Build),
         new SceneEntry(4, HighwayMap, HighwayMapScene.Build),
         new SceneEntry(5, DriveTestScene.Name, DriveTestScene.Build),
+        new SceneEntry(6, PhysicsTestScene.Name, PhysicsTestScene.Build),
     };
 
     public static void Register() => SceneManager.SetBuildList(BuildList());

@@ -1,0 +1,9 @@
+using Kaporta.Engine;
+
+namespace Kaporta.Game;
+
+[Serializable]
+public class BikeLights
+{
+    public List<Light> brakeLights = new();
+}
