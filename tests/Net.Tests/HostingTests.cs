@@ -26,7 +26,7 @@ public sealed class HostingTests
     }
 
     [Fact]
-    public void TwoClientProcessesReachEachOthersRoomThroughTheHostedServer()
+    public async Task TwoClientProcessesReachEachOthersRoomThroughTheHostedServer()
     {
         var child = typeof(HostingTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "NetChildPath").Value!;
         using var host = RoomServerHost.StartOrJoinLocal(FreePort());
@@ -36,14 +36,16 @@ public sealed class HostingTests
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         })!).ToArray();
-        var outputs = processes.Select(p => (Out: p.StandardOutput.ReadToEndAsync(), Err: p.StandardError.ReadToEndAsync())).ToArray();
+        var reads = processes.Select(p => (Out: p.StandardOutput.ReadToEndAsync(), Err: p.StandardError.ReadToEndAsync())).ToArray();
         try
         {
-            foreach (var p in processes) Assert.True(p.WaitForExit(30_000), "a client process hung");
-            for (var i = 0; i < processes.Length; i++)
-                Assert.True(processes[i].ExitCode == 0, outputs[i].Out.Result + outputs[i].Err.Result);
-            Assert.Contains("heard 'Hello Mehmet from Mehmet'", outputs[0].Out.Result);
-            Assert.Contains("heard 'Hello Ayşe from Ayşe'", outputs[1].Out.Result);
+            using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+            foreach (var p in processes) await p.WaitForExitAsync(limit.Token);
+            var outputs = new List<string>();
+            foreach (var (output, errors) in reads) outputs.Add(await output + await errors);
+            for (var i = 0; i < processes.Length; i++) Assert.True(processes[i].ExitCode == 0, outputs[i]);
+            Assert.Contains("heard 'Hello Mehmet from Mehmet'", outputs[0]);
+            Assert.Contains("heard 'Hello Ayşe from Ayşe'", outputs[1]);
         }
         finally
         {
