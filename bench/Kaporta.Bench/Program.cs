@@ -15,6 +15,7 @@ public static class Program
         ["framealloc"] = FrameAllocBench.Run,
         ["netcodec"] = NetCodecBench.Run,
         ["netrelay"] = NetRelayBench.Run,
+        ["physics"] = PhysicsBench.Run,
     };
 
     public static int Main(string[] args)

@@ -26,8 +26,7 @@ internal static class SuspensionLoad
         double mass = rb.Mass;
         // Minimum-norm loads w with sum(w) = M, sum(w x) = 0, sum(w z) = 0; a small ridge keeps wheels in a line solvable.
         const double ridge = 1e-4;
-        var a = new double[3, 3] { { n + ridge, sx, sz }, { sx, sxx + ridge, sxz }, { sz, sxz, szz + ridge } };
-        if (!Solve(a, mass, out var l0, out var l1, out var l2))
+        if (!Solve(n + ridge, sx, sz, sxx + ridge, sxz, szz + ridge, mass, out var l0, out var l1, out var l2))
         {
             foreach (var w in wheels) if (w.InWorld) w.SprungMassValue = (float)(mass / n);
             return;
@@ -44,15 +43,16 @@ internal static class SuspensionLoad
         foreach (var w in wheels) if (w.InWorld) w.SprungMassValue = (float)(w.SprungMassValue * mass / total);
     }
 
-    /// <summary>Solves a x = (m, 0, 0) by Cramer's rule.</summary>
-    private static bool Solve(double[,] a, double m, out double x0, out double x1, out double x2)
+    /// <summary>Solves the symmetric system [[a, b, c], [b, d, e], [c, e, f]] x = (m, 0, 0) by Cramer's rule.</summary>
+    private static bool Solve(double a, double b, double c, double d, double e, double f, double m, out double x0, out double x1, out double x2)
     {
-        double det = a[0, 0] * (a[1, 1] * a[2, 2] - a[1, 2] * a[2, 1]) - a[0, 1] * (a[1, 0] * a[2, 2] - a[1, 2] * a[2, 0]) + a[0, 2] * (a[1, 0] * a[2, 1] - a[1, 1] * a[2, 0]);
+        double c0 = d * f - e * e, c1 = -(b * f - e * c), c2 = b * e - d * c;
+        double det = a * c0 + b * c1 + c * c2;
         x0 = x1 = x2 = 0;
         if (Math.Abs(det) < 1e-12) return false;
-        x0 = m * (a[1, 1] * a[2, 2] - a[1, 2] * a[2, 1]) / det;
-        x1 = -m * (a[1, 0] * a[2, 2] - a[1, 2] * a[2, 0]) / det;
-        x2 = m * (a[1, 0] * a[2, 1] - a[1, 1] * a[2, 0]) / det;
+        x0 = m * c0 / det;
+        x1 = m * c1 / det;
+        x2 = m * c2 / det;
         return true;
     }
 }
