@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kaporta.Engine;
+using VarnokTrafficSystem;
 
 namespace Kaporta.Game;
 
@@ -75,9 +76,8 @@ public static class CityModel
         foreach (var (x, z) in new[] { (4.5f, -130f), (1.5f, -130f), (4.5f, -142f), (1.5f, -142f) })
             spawns.Add(MapFrame.SpawnPoint(root, $"SpawnPoint {spawns.Count}", new Vector3(Line(2) + x, 0.6f, z)));
 
-        var lanes = root.GameObject.AddComponent<WorldLanes>();
-        lanes.lanes = Lanes();
-        MapFrame.ToWorld(root, lanes.lanes);
+        var lanes = root.GameObject.AddComponent<TrafficNetwork>();
+        lanes.lanes = Lanes(MapFrame.ToWorld(root));
 
         var levels = LevelArches.Build(root, new Vector3(Line(2), Kerb, -104f), 2 * (RoadHalf + 1.8f));
         return new MapModel { Root = root, SpawnPoints = spawns, Lanes = lanes, LevelObjects = levels, Seats = seats, TriangleCount = triangles };
@@ -372,9 +372,9 @@ public static class CityModel
     /// ways on: straight from either lane into either lane, right from the outer lane, left from the
     /// inner lane (or the other turn at a corner of the grid, where that is the only way on).
     /// </summary>
-    private static List<LanePath> Lanes()
+    private static List<TrafficLane> Lanes(Func<Vector3, Vector3> toWorld)
     {
-        var lanes = new List<LanePath>();
+        var lanes = new List<TrafficLane>();
         var starting = new Dictionary<(int I, int J, int Dir, float Offset), int>();
         var ending = new Dictionary<(int I, int J, int Dir, float Offset), int>();
         var dirs = new[] { Vector3.UnitZ, Vector3.UnitX, -Vector3.UnitZ, -Vector3.UnitX };
@@ -396,7 +396,7 @@ public static class CityModel
                         var b = Junction(ni, nj) - dirs[d] * RoadHalf + Right(dirs[d]) * o;
                         starting[(i, j, d, o)] = lanes.Count;
                         ending[(ni, nj, d, o)] = lanes.Count;
-                        lanes.Add(new LanePath { Name = $"Street {i},{j} {d} {o}", Points = Sample(a, b, 10f), SpeedLimit = SpeedLimit });
+                        lanes.Add(new TrafficLane(Sample(toWorld(a), toWorld(b), 10f), SpeedLimit / 3.6f));
                     }
                 }
 
@@ -408,13 +408,11 @@ public static class CityModel
                 if (!starting.TryGetValue((i, j, outDir, outOffset), out var target)) return;
                 var from = lanes[incoming].Points[^1];
                 var to = lanes[target].Points[0];
-                var corner = Intersect(from, dirs[d], to, dirs[outDir]);
+                var corner = Intersect(from, toWorld(dirs[d]) - toWorld(Vector3.Zero), to, toWorld(dirs[outDir]) - toWorld(Vector3.Zero));
                 next.Add(lanes.Count);
-                lanes.Add(new LanePath
-                {
-                    Name = $"Junction {i},{j} {d}>{outDir} {o}", Points = Curve(from, corner, to), Next = new[] { target },
-                    SpeedLimit = SpeedLimit * (outDir == d ? 1f : 0.5f), InJunction = true,
-                });
+                var turn = new TrafficLane(Curve(from, corner, to), SpeedLimit / 3.6f * (outDir == d ? 1f : 0.5f));
+                turn.Next.Add(target);
+                lanes.Add(turn);
             }
             // Straight on into either lane: a car can change lanes as it crosses.
             foreach (var other in offsets) Turn(d, other);
@@ -422,7 +420,7 @@ public static class CityModel
             else Turn((d + 3) % 4, o);
             // At a corner of the grid the only way on may be the other turn.
             if (next.Count == 0) Turn(o > LaneWidth ? (d + 3) % 4 : (d + 1) % 4, o);
-            lanes[incoming].Next = next.ToArray();
+            lanes[incoming].Next.AddRange(next);
         }
         return lanes;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kaporta.Engine;
+using VarnokTrafficSystem;
 
 namespace Kaporta.Game;
 
@@ -60,9 +61,8 @@ public static class HighwayModel
         foreach (var (lane, z) in new[] { (1, -600f), (0, -600f), (2, -612f), (1, -612f) })
             spawns.Add(MapFrame.SpawnPoint(root, $"SpawnPoint {spawns.Count}", new Vector3(LaneOffset(lane), 0.6f, z)));
 
-        var lanes = root.GameObject.AddComponent<WorldLanes>();
-        lanes.lanes = Lanes(path);
-        MapFrame.ToWorld(root, lanes.lanes);
+        var lanes = root.GameObject.AddComponent<TrafficNetwork>();
+        lanes.lanes = Lanes(path, MapFrame.ToWorld(root));
 
         var span = MedianHalf + InnerShoulder + LanesEachWay * LaneWidth + OuterShoulder;
         var levels = LevelArches.Build(root, new Vector3(span / 2, 0.05f, -560f), span);
@@ -353,17 +353,19 @@ public static class HighwayModel
     }
 
     /// <summary>Three lanes each way round the loop; each lane goes on into itself.</summary>
-    private static List<LanePath> Lanes(Vector3[] path)
+    private static List<TrafficLane> Lanes(Vector3[] path, Func<Vector3, Vector3> toWorld)
     {
-        var lanes = new List<LanePath>();
+        var lanes = new List<TrafficLane>();
         for (int s = 0; s < 2; s++)
             for (int i = 0; i < LanesEachWay; i++)
             {
                 var offset = (s == 0 ? 1f : -1f) * LaneOffset(i);
                 var points = new Vector3[path.Length];
-                for (int k = 0; k < path.Length; k++) points[k] = path[k] + WorldBatch.Side(path, k, true) * offset + new Vector3(0, 0.05f, 0);
+                for (int k = 0; k < path.Length; k++) points[k] = toWorld(path[k] + WorldBatch.Side(path, k, true) * offset + new Vector3(0, 0.05f, 0));
                 if (s == 1) Array.Reverse(points);
-                lanes.Add(new LanePath { Name = $"Highway {(s == 0 ? "north" : "south")} {i}", Points = points, Next = new[] { lanes.Count }, SpeedLimit = SpeedLimit });
+                var lane = new TrafficLane(points, SpeedLimit / 3.6f);
+                lane.Next.Add(lanes.Count);
+                lanes.Add(lane);
             }
         return lanes;
     }

@@ -23,12 +23,11 @@ public static class MapFrame
         return go.Transform;
     }
 
-    /// <summary>Lane points from the map's own space into the world.</summary>
-    public static void ToWorld(Transform root, IEnumerable<LanePath> lanes)
+    /// <summary>Points from the map's own space into the world (lanes are kept in world space).</summary>
+    public static Func<Vector3, Vector3> ToWorld(Transform root)
     {
         var m = root.LocalToWorldMatrix;
-        foreach (var lane in lanes)
-            for (int i = 0; i < lane.Points.Length; i++) lane.Points[i] = Vector3.Transform(lane.Points[i], m);
+        return p => Vector3.Transform(p, m);
     }
 
     /// <summary>A walker's seat marker under the map's root.</summary>

@@ -1,4 +1,5 @@
 using Kaporta.Engine;
+using VarnokTrafficSystem;
 
 namespace Kaporta.Game;
 
@@ -8,7 +9,7 @@ public sealed class MapModel
     public required Transform Root { get; init; }
     /// <summary>Car starts on a road, each facing along it at the reset heading; the first is the player's.</summary>
     public required IReadOnlyList<Transform> SpawnPoints { get; init; }
-    public required WorldLanes Lanes { get; init; }
+    public required TrafficNetwork Lanes { get; init; }
     /// <summary>The objects the level loader picks one of.</summary>
     public required IReadOnlyList<GameObject> LevelObjects { get; init; }
     /// <summary>Where a walker can sit (bench seats), in world space.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kaporta.Engine;
 using Kaporta.Game;
+using VarnokTrafficSystem;
 
 namespace Kaporta.Game.Tests.World;
 
@@ -50,7 +51,7 @@ public class MapModelTests
         {
             Assert.NotEmpty(lane.Next);
             foreach (var next in lane.Next)
-                Assert.True(Vector3.Distance(lane.Points[^1], lanes[next].Points[0]) < LaneJoin(map), $"{lane.Name} does not lead into {lanes[next].Name}: {Vector3.Distance(lane.Points[^1], lanes[next].Points[0])}");
+                Assert.True(Vector3.Distance(lane.End, lanes[next].Start) < LaneJoin(map), $"a lane ending at {lane.End} does not lead into the lane from {lanes[next].Start}");
         }
         var spawn = model.SpawnPoints[0].Position;
         var start = lanes.FindIndex(l => l.Points.Any(p => Vector2.Distance(new(p.X, p.Z), new(spawn.X, spawn.Z)) < 6f));
