@@ -56,6 +56,8 @@ public static class CityModel
         var rng = new Random(1907);
         var seats = new List<Transform>();
 
+        // The ground everywhere, then what stands on it.
+        g.Solid(new Vector3(0, -0.5f, 0), new Vector3(4400f, 1f, 4400f));
         Streets(g);
         for (int bx = 0; bx < Lines - 1; bx++)
             for (int bz = 0; bz < Lines - 1; bz++)
@@ -124,8 +126,11 @@ public static class CityModel
         Strip(from - 0.5f, from - 0.1f, -RoadHalf + 0.2f, -0.1f, Marking);
     }
 
-    private static void Slab(WorldGeometry g, Vector3 centre, float size) =>
+    private static void Slab(WorldGeometry g, Vector3 centre, float size)
+    {
         g.At(centre).Box(centre + new Vector3(0, Kerb / 2, 0), new Vector3(size, Kerb, size), PavementTop, sides: KerbSide);
+        g.Solid(centre + new Vector3(0, Kerb / 2, 0), new Vector3(size, Kerb, size));
+    }
 
     private static void OuterPavement(WorldGeometry g)
     {
@@ -136,6 +141,8 @@ public static class CityModel
         {
             g.At(new Vector3(s * mid, 0, 0)).Box(new Vector3(s * mid, Kerb / 2, 0), new Vector3(Pavement, Kerb, len), PavementTop, sides: KerbSide);
             g.At(new Vector3(0, 0, s * mid)).Box(new Vector3(0, Kerb / 2, s * mid), new Vector3(len - 2 * Pavement, Kerb, Pavement), PavementTop, sides: KerbSide);
+            g.Solid(new Vector3(s * mid, Kerb / 2, 0), new Vector3(Pavement, Kerb, len));
+            g.Solid(new Vector3(0, Kerb / 2, s * mid), new Vector3(len - 2 * Pavement, Kerb, Pavement));
             for (float t = -inner + 20f; t < inner - 10f; t += 40f)
             {
                 WorldProps.StreetLamp(g, new Vector3(s * (inner + 0.8f), Kerb, t), s > 0 ? -90f : 90f);
@@ -215,6 +222,7 @@ public static class CityModel
             painted.Box(at + new Vector3(width / 2 + 0.6f, shopHeight - 0.45f, 0), new Vector3(1.2f, 0.12f, depth * 0.8f), awning, Angles.Euler(0, 0, 12));
             matte.Box(at + new Vector3(0, shopHeight, 0), new Vector3(width + 0.3f, 0.35f, depth + 0.3f), wall * 0.9f);
         }
+        g.Solid(at + new Vector3(0, height / 2, 0), new Vector3(width, height, depth));
         var upperBase = at + new Vector3(0, shopHeight, 0);
         facade.Walls(upperBase, new Vector3(width, height - shopHeight, depth), wall, window);
         Roof(g, at + new Vector3(0, height, 0), width, depth, wall, rng);
@@ -259,6 +267,7 @@ public static class CityModel
         var top = centre + new Vector3(0, Kerb + 0.06f, 0);
         var matte = g.At(centre);
         matte.Box(centre + new Vector3(0, Kerb + 0.03f, 0), new Vector3(inner, 0.06f, inner), Grass, sides: new Color(0.5f, 0.47f, 0.42f));
+        g.Solid(centre + new Vector3(0, Kerb + 0.03f, 0), new Vector3(inner, 0.06f, inner));
         float half = inner / 2;
         void Path(Vector3 a, Vector3 b, Color color)
         {
@@ -273,6 +282,8 @@ public static class CityModel
         // Fountain: a stone basin, water, a column and a bowl.
         var stone = new Color(0.78f, 0.76f, 0.72f);
         matte.Prism(top, 5f, 0.6f, 16, stone);
+        g.Solid(top + new Vector3(0, 0.3f, 0), new Vector3(7.2f, 0.6f, 7.2f));
+        g.Solid(top + new Vector3(0, 0.3f, 0), new Vector3(7.2f, 0.6f, 7.2f), Angles.Euler(0, 45, 0));
         g.At(centre, WorldSurface.Water).Prism(top + new Vector3(0, 0.1f, 0), 4.6f, 0.42f, 16, new Color(0.25f, 0.5f, 0.62f));
         matte.Prism(top, 0.5f, 2.2f, 8, stone);
         matte.Prism(top + new Vector3(0, 2.2f, 0), 0.4f, 0.35f, 12, stone, 1.6f);

@@ -142,8 +142,13 @@ public static class HighwayModel
     private static void Land(WorldGeometry g)
     {
         const float far = 2600f;
-        void Flat(float x0, float z0, float x1, float z1, float y, Color color, WorldSurface surface = WorldSurface.Matte) =>
+        void Flat(float x0, float z0, float x1, float z1, float y, Color color, WorldSurface surface = WorldSurface.Matte)
+        {
             g.At(new Vector3((x0 + x1) / 2, 0, (z0 + z1) / 2), surface).Quad(new(x0, y, z0), new(x0, y, z1), new(x1, y, z1), new(x1, y, z0), color);
+            // Land is solid down from its surface; under the sea the floor lies deeper.
+            var floor = surface == WorldSurface.Water ? y - 3f : y;
+            g.Solid(new Vector3((x0 + x1) / 2, floor - 1f, (z0 + z1) / 2), new Vector3(x1 - x0, 2f, z1 - z0));
+        }
         const float beach = 25f;
         Flat(-far, -far, Coast - beach, InletFrom, 0, Grass);
         Flat(-far, InletTo, Coast - beach, far, 0, Grass);
@@ -182,6 +187,8 @@ public static class HighwayModel
                 b.Ribbon(piece, MathF.Min(outer, outer + s * 0.18f), MathF.Max(outer, outer + s * 0.18f), Marking, lift: lift + 0.02f);
                 // Median: a concrete wall with a flat top.
                 b.Fence(piece, s * MedianHalf, lift, lift + 0.9f, Concrete * (s > 0 ? 1f : 0.92f), bothSides: true);
+                g.SolidFence(piece, s * MedianHalf, 0f, lift + 0.9f);
+                g.SolidFence(piece, s * (half + 0.3f), 0f, lift + 0.85f);
                 // Guard rail on posts at the outer edge.
                 var painted = g.At(piece[piece.Count / 2], WorldSurface.Painted);
                 painted.Fence(piece, s * (half + 0.3f), lift + 0.45f, lift + 0.8f, Rail, bothSides: true);
@@ -221,6 +228,8 @@ public static class HighwayModel
             var (sa, sb) = (WorldBatch.Side(path, i, true), WorldBatch.Side(path, (i + 1) % path.Length, true));
             var batch = g.At(a);
             bool water = OverWater(a) || OverWater(b);
+            var (da, db) = (a + new Vector3(0, 0.05f, 0), b + new Vector3(0, 0.05f, 0));
+            g.SolidQuad(da - sa * half, db - sb * half, db + sb * half, da + sa * half);
             foreach (var s in new[] { -1f, 1f })
             {
                 var (pa, pb) = (a + sa * s * half, b + sb * s * half);
@@ -231,6 +240,7 @@ public static class HighwayModel
                 // A parapet instead of the rail on the bridge.
                 batch.Box((pa + pb) / 2 + new Vector3(0, 0.5f, 0), new Vector3(0.35f, 1.0f, Vector3.Distance(pa, pb) + 0.05f), Concrete,
                     Angles.LookRotation(pb - pa, Vector3.UnitY));
+                g.Solid((pa + pb) / 2 + new Vector3(0, 0.5f, 0), new Vector3(0.35f, 1.0f, Vector3.Distance(pa, pb) + 0.05f), Angles.LookRotation(pb - pa, Vector3.UnitY));
             }
             if (water)
             {
@@ -242,6 +252,7 @@ public static class HighwayModel
                     {
                         var p = a + sa * s * half;
                         batch.Box(new Vector3(p.X, (SeaLevel - 1f + p.Y - 1.4f) / 2, p.Z), new Vector3(2.2f, p.Y - 1.4f - SeaLevel + 1f, 2.2f), Concrete * 0.8f);
+                        g.Solid(new Vector3(p.X, (SeaLevel - 1f + p.Y - 1.4f) / 2, p.Z), new Vector3(2.2f, p.Y - 1.4f - SeaLevel + 1f, 2.2f));
                     }
             }
         }
@@ -267,6 +278,7 @@ public static class HighwayModel
             {
                 var p = P(across, 0) + Vector3.Transform(new Vector3(s * 3.2f, 0, 0), q);
                 batch.Box(p + new Vector3(0, (deck - 1.2f) / 2, 0), new Vector3(0.9f, deck - 1.2f, across == 0f ? 0.5f : 0.9f), Concrete * 0.8f);
+                g.Solid(p + new Vector3(0, (deck - 1.2f) / 2, 0), new Vector3(0.9f, deck - 1.2f, across == 0f ? 0.5f : 0.9f));
             }
         // Earth ramps carry the road down on both sides.
         var earth = new Color(0.42f, 0.5f, 0.28f);

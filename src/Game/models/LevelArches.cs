@@ -41,6 +41,7 @@ public static class LevelArches
         foreach (var x in new[] { -half, half })
         {
             painted.Box(new(x, height / 2, 0), new(0.7f, height, 0.7f), main);
+            g.Solid(new(x, height / 2, 0), new(0.7f, height, 0.7f));
             painted.Box(new(x, 0.2f, 0), new(1.1f, 0.4f, 1.1f), WorldProps.PoleGrey);
         }
         painted.Box(new(0, height + 0.5f, 0), new(span + 0.7f, 1.0f, 0.8f), main);

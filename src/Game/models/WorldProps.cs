@@ -150,6 +150,7 @@ public static class WorldProps
         foreach (var (x, z) in new[] { (-0.8f, 1.3f), (0.8f, 1.3f), (-0.8f, -1.3f), (0.8f, -1.3f) })
             matte.Append(wheel, Matrix4x4.CreateFromQuaternion(q) * Matrix4x4.CreateTranslation(Turn(at, yaw, new Vector3(x, 0.33f, z * length / 4.2f))), new Color(0.06f, 0.06f, 0.07f));
         g.At(at, WorldSurface.Glow).Box(Turn(at, yaw, new Vector3(0, 0.7f, length / 2)), new Vector3(1.5f, 0.12f, 0.04f), Lamp, q);
+        g.Solid(Turn(at, yaw, new Vector3(0, 0.75f, 0)), new Vector3(1.78f, 1.4f, length), q);
     }
 
     /// <summary>A ramp that rises along the yaw, striped at its edges.</summary>
@@ -167,6 +168,8 @@ public static class WorldProps
         batch.Triangle(P(hw, 0, hl), P(hw, 0, -hl), P(hw, height, hl), side);
         foreach (var x in new[] { -hw + 0.15f, hw - 0.15f })
             batch.Quad(P(x - 0.15f, 0.01f, -hl), P(x - 0.15f, height + 0.01f, hl), P(x + 0.15f, height + 0.01f, hl), P(x + 0.15f, 0.01f, -hl), stripe);
+        g.SolidQuad(P(-hw, 0, -hl), P(-hw, height, hl), P(hw, height, hl), P(hw, 0, -hl));
+        g.SolidQuad(P(hw, 0, hl), P(hw, height, hl), P(-hw, height, hl), P(-hw, 0, hl));
     }
 
     public static void Cone(WorldGeometry g, Vector3 at)

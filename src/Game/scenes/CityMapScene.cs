@@ -9,7 +9,6 @@ public static class CityMapScene
 
     public static void Build(Scene scene)
     {
-        DrivingMapScene.Build(CityModel.Build);
-        DrivingMapScene.Screen(Title);
+        DrivingMapScene.BuildSinglePlayer(CityModel.Build, Title);
     }
 }

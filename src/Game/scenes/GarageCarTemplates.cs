@@ -38,8 +38,8 @@ public static class GarageCarTemplates
         }
     }
 
-    /// <summary>The components every car carries, on a built car (the drive test rigs its one car the same way).</summary>
-    public static void Rig(CarParts car)
+    /// <summary>The components every car carries, on a built car (the maps and the drive test rig theirs the same way); returns its controller.</summary>
+    public static Torvek_CarControllerV3 Rig(CarParts car)
     {
         var root = car.Root;
         var controller = root.AddComponent<Torvek_CarControllerV3>();
@@ -60,5 +60,6 @@ public static class GarageCarTemplates
 
         if (TrunkParameters.TryGetValue(root.Name, out var parameter))
             TrunkRig.Attach(root, car.Trunk, parameter, car.TrunkOpenRotation);
+        return controller;
     }
 }

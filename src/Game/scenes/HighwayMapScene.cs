@@ -9,7 +9,6 @@ public static class HighwayMapScene
 
     public static void Build(Scene scene)
     {
-        DrivingMapScene.Build(HighwayModel.Build);
-        DrivingMapScene.Screen(Title);
+        DrivingMapScene.BuildSinglePlayer(HighwayModel.Build, Title);
     }
 }

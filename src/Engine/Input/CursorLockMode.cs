@@ -1,0 +1,3 @@
+namespace Kaporta.Engine;
+
+public enum CursorLockMode { None, Locked, Confined }
