@@ -27,7 +27,14 @@ public class WalkerTests
         // The car stays where it was put: these tests are about the walker.
         demo._sceneManager!.activePlayerVehicle!.rigid!.IsKinematic = true;
         UiDriver.Click(run, GameObject.Find(DrivingMapScene.CanvasName)!.Transform.FindDeep("GetOut")!.GameObject.GetComponent<Button>()!);
-        run.StepSeconds(1.5f);
+        run.StepSeconds(1f);
+        // Open pavement, away from the car the walker would otherwise bump into.
+        using (run.Runtime.Enter())
+        {
+            var car = demo._sceneManager.activePlayerVehicle!.Transform;
+            demo.FPS_Player!.Transform.Position += -car.Right * 5f;
+        }
+        run.StepSeconds(1f);
         return new Walker(run, demo);
     }
 
