@@ -56,9 +56,9 @@ public static class ModeMenuUi
         menu.multi = online.GameObject;
 
         menu.multiplayerPanel = Notice(card.Transform, "Lobby", "Online lobi",
-            "Oda kurulunca biletin harcanır; bağlantı kurulamazsa bilet sende kalır.", out _).GameObject;
+            "Oda kurulunca biletin harcanır; bağlantı kurulamazsa bilet sende kalır.", withAction: false, out _).GameObject;
         var offer = Notice(card.Transform, "TicketOffer", "Oda biletin kalmadı",
-            "Kısa bir reklamı sonuna kadar izle, 1 oda bileti kazan.", out var offerCard);
+            "Kısa bir reklamı sonuna kadar izle, 1 oda bileti kazan.", withAction: true, out var offerCard);
         var adButton = UiKit.Button(offerCard, "WatchAd", "Reklam izle", UiKit.Style.Good, 20).At(UiAnchor.Bottom, 110, 24, 200, 52);
         menu.ReklamButton_Panel = offer.GameObject;
 
@@ -99,14 +99,14 @@ public static class ModeMenuUi
         return tile;
     }
 
-    /// <summary>A message card over the menu's body, hidden, with a button that closes it.</summary>
-    private static Image Notice(Transform card, string name, string title, string text, out Transform inner)
+    /// <summary>A message card over the menu's body, hidden, with a button that closes it (left of an action's place).</summary>
+    private static Image Notice(Transform card, string name, string title, string text, bool withAction, out Transform inner)
     {
         var cover = UiKit.Panel(card, name, new Color(0.05f, 0.06f, 0.08f, 0.9f), 18f).At(UiAnchor.Fill, 0, 0, 0, 0);
         var box = UiKit.Panel(cover.Transform, "Box", UiKit.PanelLight, 16f).At(UiAnchor.Center, 0, 0, 520, 230);
         UiKit.Label(box.Transform, "Title", title, 24, TextAnchor.MiddleCenter, bold: true).At(UiAnchor.StretchTop, 20, 22, 20, 34);
         UiKit.Label(box.Transform, "Text", text, 18, TextAnchor.MiddleCenter, UiKit.TextDim).At(UiAnchor.StretchTop, 24, 66, 24, 60);
-        UiKit.Button(box.Transform, "Close", "Kapat", UiKit.Style.Normal, 20).At(UiAnchor.Bottom, -110, 24, 200, 52)
+        UiKit.Button(box.Transform, "Close", "Kapat", UiKit.Style.Normal, 20).At(UiAnchor.Bottom, withAction ? -110 : 0, 24, 200, 52)
             .OnClick.AddListener(() => cover.GameObject.SetActive(false));
         cover.GameObject.SetActive(false);
         inner = box.Transform;

@@ -13,7 +13,7 @@ public static class SettingsUi
     public static GameObject Build(Transform parent)
     {
         var backdrop = UiKit.Panel(parent, WindowName, new Color(0, 0, 0, 0.62f), 0f).At(UiAnchor.Fill, 0, 0, 0, 0);
-        var card = UiKit.Panel(backdrop.Transform, "Card", UiKit.PanelColor, 18f).At(UiAnchor.Center, 0, 0, 560, 470);
+        var card = UiKit.Panel(backdrop.Transform, "Card", UiKit.PanelColor, 18f).At(UiAnchor.Center, 0, 0, 560, 500);
         UiKit.Panel(card.Transform, "Stripe", UiKit.Accent, 3f).At(UiAnchor.StretchTop, 28, 0, 28, 4).RaycastTarget = false;
         UiKit.Label(card.Transform, "Title", "Ayarlar", 28, TextAnchor.MiddleLeft, bold: true).At(UiAnchor.StretchTop, 32, 22, 32, 40);
 
@@ -38,6 +38,8 @@ public static class SettingsUi
             .OnClick.AddListener(status.AskAgain);
 
         UiKit.Panel(card.Transform, "Rule2", new Color(1, 1, 1, 0.08f), 0f).At(UiAnchor.StretchTop, 32, 322, 32, 1).RaycastTarget = false;
+        UiKit.Label(card.Transform, "SocialCaption", "Bizi takip et", 18, TextAnchor.MiddleLeft, UiKit.TextDim).At(UiAnchor.StretchTop, 32, 338, 32, 26);
+        UiKit.Label(card.Transform, "SocialText", "Yeni arabalar ve güncellemeler önce orada.", 18, TextAnchor.MiddleLeft).At(UiAnchor.StretchTop, 32, 368, 32, 28);
         var social = backdrop.GameObject.AddComponent<Instagram_Tiktok>();
         UiKit.Button(card.Transform, "Instagram", "Instagram", UiKit.Style.Ghost, 18).At(UiAnchor.BottomLeft, 32, 26, 150, 46).OnClick.AddListener(social.Instagram);
         UiKit.Button(card.Transform, "Tiktok", "TikTok", UiKit.Style.Ghost, 18).At(UiAnchor.BottomLeft, 192, 26, 150, 46).OnClick.AddListener(social.Tiktok);
