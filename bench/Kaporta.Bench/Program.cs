@@ -16,6 +16,7 @@ public static class Program
         ["netcodec"] = NetCodecBench.Run,
         ["netrelay"] = NetRelayBench.Run,
         ["physics"] = PhysicsBench.Run,
+        ["vehicles"] = VehicleBench.Run,
     };
 
     public static int Main(string[] args)

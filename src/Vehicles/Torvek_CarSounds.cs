@@ -12,8 +12,8 @@ public class Torvek_CarSounds : MonoBehaviour
     public float engineVolume = 0.55f;
     public float skidVolume = 0.6f;
     /// <summary>Slip at which the squeal starts and at which it is loudest.</summary>
-    public float skidStart = 0.25f;
-    public float skidFull = 0.8f;
+    public float skidStart = 0.45f;
+    public float skidFull = 0.9f;
 
     [NonSerialized] private AudioSource? _engine;
     [NonSerialized] private AudioSource? _skid;

@@ -56,7 +56,11 @@ public class Torvek_SkidMarks : MonoBehaviour
         GameObject.AddComponent<MeshFilter>().Mesh = _mesh;
         var renderer = GameObject.AddComponent<MeshRenderer>();
         renderer.CastShadows = false;
-        renderer.SharedMaterial = new Material { Name = "SkidMarks", Color = new Color(0.05f, 0.05f, 0.05f, 0.7f), Transparent = true };
+        // Rubber on asphalt is matt: no sheen, or the marks would mirror the sky.
+        var material = new Material { Name = "SkidMarks", Color = new Color(0.03f, 0.03f, 0.03f, 0.75f), Transparent = true };
+        material.SetFloat("_Glossiness", 0f);
+        material.EnableKeyword(Material.NoHighlights);
+        renderer.SharedMaterial = material;
     }
 
     /// <summary>A strip from one tyre contact to the next, <paramref name="width"/> wide, lying on the road.</summary>

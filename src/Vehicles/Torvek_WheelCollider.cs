@@ -28,7 +28,7 @@ public class Torvek_WheelCollider : MonoBehaviour
     /// <summary>Tyre width for the marks it leaves.</summary>
     public float width = 0.2f;
     /// <summary>Slip above which the tyre leaves marks; smoke starts a little above it.</summary>
-    public float skidThreshold = 0.35f;
+    public float skidThreshold = 0.5f;
 
     [NonSerialized] private float _spin;
     [NonSerialized] private bool _warned;

@@ -96,6 +96,8 @@ public class Torvek_WheelSmoke : MonoBehaviour
         {
             var go = new GameObject("SmokePuff");
             var material = new Material { Name = "TyreSmoke", Color = startColor, Transparent = true };
+            material.SetFloat("_Glossiness", 0f);
+            material.EnableKeyword(Material.NoHighlights);
             go.AddComponent<MeshFilter>().Mesh = PuffMesh.Value;
             var r = go.AddComponent<MeshRenderer>();
             r.CastShadows = false;

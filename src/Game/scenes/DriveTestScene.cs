@@ -157,9 +157,16 @@ public static class DriveTestScene
         go.Transform.Position = at;
         go.Transform.LocalScale = size;
         go.AddComponent<MeshFilter>().Mesh = UnitBox.Value;
-        go.AddComponent<MeshRenderer>().SharedMaterial = Materials.TryGetValue(colour, out var m) ? m : Materials[colour] = new Material { Name = name, Color = colour };
+        go.AddComponent<MeshRenderer>().SharedMaterial = Materials.TryGetValue(colour, out var m) ? m : Materials[colour] = Matt(name, colour);
     }
 
     private static readonly Dictionary<Color, Material> Materials = new();
+
+    private static Material Matt(string name, Color colour)
+    {
+        var m = new Material { Name = name, Color = colour };
+        m.SetFloat("_Glossiness", 0.08f);
+        return m;
+    }
     private static readonly Lazy<Mesh> UnitBox = new(() => MeshBuilder.Box(Vector3.One));
 }

@@ -89,6 +89,31 @@ public class DrivingTests
     }
 
     [Fact]
+    public void ASlidingCarLeavesTyreMarksSmokesAndSquealsAndACalmOneDoesNot()
+    {
+        using var rig = new DrivingRig(carNumber: 0);
+        var sounds = rig.Car.GetComponent<Torvek_CarSounds>()!;
+        rig.Drive(1f, 0f, 20f, () => rig.ForwardKmh >= 60f);
+        rig.Drive(0.3f, 0f, 1f);
+        var calm = Torvek_SkidMarks.Instance.SegmentCount;
+        rig.Drive(0.3f, 0f, 2f, steer: 0.1f);
+        Assert.Equal(calm, Torvek_SkidMarks.Instance.SegmentCount);
+        Assert.False(sounds.SkidSource!.IsPlaying);
+
+        var squealed = false;
+        var smoked = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            rig.Drive(0f, 0f, DrivingRig.Dt, steer: 1f, handbrake: 1f);
+            squealed |= sounds.SkidSource.IsPlaying;
+            smoked = Math.Max(smoked, rig.Car.RearLeftWheelCollider!.smokes[0].LivePuffs + rig.Car.RearRightWheelCollider!.smokes[0].LivePuffs);
+        }
+        Assert.True(Torvek_SkidMarks.Instance.SegmentCount > calm + 3);
+        Assert.True(squealed);
+        Assert.True(smoked > 0);
+    }
+
+    [Fact]
     public void HoldingTheBrakeAtAStandstillReversesAndTheThrottleGoesForwardAgain()
     {
         using var rig = new DrivingRig(carNumber: 0);
