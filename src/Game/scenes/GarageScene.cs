@@ -37,10 +37,13 @@ public static class GarageScene
             yield return 0.1f + 0.8f * cars.Count / CarTemplates.Count;
         }
         var carousel = GarageCarsUi.Build(cars.Select(c => c.Root).ToList(), spawn, GarageCarTemplates.Prices(cars.Count));
+        yield return 0.92f;
         GarageHubUi.Build(camera, carousel);
-        yield return 0.95f;
+        yield return 0.94f;
         GarageMenusUi.Build();
+        yield return 0.96f;
         GaragePaintUi.Build();
+        yield return 0.98f;
         GarageShellUi.Build(carousel);
         GarageTuningUi.Build();
     }
