@@ -144,4 +144,27 @@ public class BodyTests
         run.StepSeconds(1.5f);
         Assert.True(box.Position.Y < -2f, $"stopped at {box.Position.Y}");
     }
+
+    [Fact]
+    public void Between_steps_the_transform_is_drawn_part_way_and_the_step_works_from_the_true_pose()
+    {
+        // 100 frames a second over 50 steps a second: every other frame falls half-way between two steps.
+        using var run = new HeadlessRunner(frameDelta: 0.01f);
+        Rigidbody box = null!;
+        run.LoadFixture(_ => box = PhysicsFixtures.Box(new Vector3(0, 10, 0)));
+        box.UseGravity = false;
+        box.Velocity = new Vector3(10, 0, 0);
+        run.Step(4);
+        var drawn = new List<float>();
+        var body = new List<float>();
+        for (int i = 0; i < 6; i++)
+        {
+            run.Step();
+            drawn.Add(box.Transform.Position.X);
+            body.Add(box.Position.X);
+        }
+        // The drawn pose moves 0.1 m every frame, evenly, one step behind the body.
+        for (int i = 1; i < drawn.Count; i++) Assert.Equal(0.1f, drawn[i] - drawn[i - 1], 0.01f);
+        Assert.All(drawn.Zip(body), p => Assert.InRange(p.Second - p.First, 0.09f, 0.21f));
+    }
 }
