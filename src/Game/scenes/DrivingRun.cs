@@ -65,6 +65,7 @@ public static class DrivingRun
 
     public static void FitRules(GameObject car, GameObject rightLabel, GameObject leftLabel, coin counter)
     {
+        DrivingShellUi.FitScreen(car);
         var meter = car.GetComponent<CarpaControl>() ?? car.AddComponent<CarpaControl>();
         meter.carController = car.GetComponent<Torvek_CarControllerV3>();
         Zone<KupTemas>(car, "NearMissRight", 1f, rightLabel, counter);
