@@ -14,6 +14,13 @@ public static class GarageShellUi
         var (menu, window, adButton) = ModeMenuUi.Build(modal);
         carousel.backButton?.OnClick.AddListener(() => window.SetActive(true));
 
+        // The lobby lives across scene loads; the map menu's room buttons open it and connect.
+        var lobby = Torvek_QuorinManager.Instance ?? LobbyUi.Build();
+        lobby.ticketMenu = menu;
+        menu.quorinManager = lobby;
+        menu.QuorinManager_Object = lobby.Transform.Root.GameObject;
+        menu.multiplayerPanel = lobby.GetComponentInChildren<Canvas>(includeInactive: true)!.GameObject;
+
         // On the menu's window: consent is asked when the player first opens the menu, not over the garage.
         var ads = window.AddComponent<VantelAdsScript>();
         ads.sahne_Gecme = menu;

@@ -23,6 +23,7 @@ public class sahnege : MonoBehaviour
     public GameObject? multiplayerPanel;
     public GameObject? ReklamButton_Panel;
     public GameObject? QuorinManager_Object;
+    public Torvek_QuorinManager? quorinManager;
 
     protected override void Start()
     {
@@ -60,7 +61,7 @@ public class sahnege : MonoBehaviour
 
     public void multiplayer_1() => Require(multi, nameof(multi)).SetActive(true);
 
-    /// <summary>Room creation: with no ticket, the ad offer; otherwise on to the lobby, still holding the ticket.</summary>
+    /// <summary>Room creation: with no ticket, the ad offer; otherwise the lobby connects, still holding the ticket.</summary>
     public void odaKur_Button()
     {
         if (carCount < 1)
@@ -68,6 +69,7 @@ public class sahnege : MonoBehaviour
             Require(ReklamButton_Panel, nameof(ReklamButton_Panel)).SetActive(true);
             return;
         }
+        Require(quorinManager, nameof(quorinManager)).Connect();
         Require(multiplayerPanel, nameof(multiplayerPanel)).SetActive(true);
     }
 

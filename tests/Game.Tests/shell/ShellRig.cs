@@ -12,10 +12,13 @@ namespace Kaporta.Game.Tests.shell;
 internal sealed class ShellRig : IDisposable
 {
     public const float RewardSeconds = 0.5f;
+    /// <summary>A loopback port nobody serves.</summary>
+    private const int SilentPort = 9;
 
     public ShellRig(ConsentChoice consent = ConsentChoice.Allowed, Action? seed = null)
     {
         Run = new HeadlessRunner();
+        QuorinNetwork.Endpoint = new QuorinEndpoint("127.0.0.1", SilentPort, HostLocally: false);
         if (consent != ConsentChoice.Unknown) PlayerPrefs.SetInt("ads_consent", (int)consent);
         seed?.Invoke();
         Log = Engine.Log.Capture();
@@ -37,6 +40,9 @@ internal sealed class ShellRig : IDisposable
             Ads.HasarText = UiKit.Label(canvas.Transform, "DamageText", "%100");
             Ads.bitisPanel = new GameObject("Finish");
             AdButton.OnClick.AddListener(Ads.ShowRewardedAd);
+            // A lobby whose server never answers: connecting costs nothing and makes no room.
+            Menu.quorinManager = LobbyUi.Build();
+            Menu.QuorinManager_Object = Menu.quorinManager.GameObject;
             ShellOverlaysUi.Build();
         });
         Services.Ads.RewardSeconds = RewardSeconds;
@@ -90,5 +96,6 @@ internal sealed class ShellRig : IDisposable
     {
         Log.Dispose();
         Run.Dispose();
+        QuorinNetwork.Endpoint = QuorinEndpoint.Local;
     }
 }
