@@ -80,7 +80,7 @@ public sealed class VideoPlayer : MonoBehaviour
             if (t.IsCompletedSuccessfully) Prepared(t.Result);
 #pragma warning restore RS0030
             else Fail(t.Exception?.InnerException?.Message ?? "preparing was cancelled");
-        }), TaskScheduler.Default);
+        }), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private void Prepared(VideoInfo info)

@@ -39,6 +39,18 @@ public sealed class CarVideoTests : IDisposable
         _run.Dispose();
     }
 
+    /// <summary>Frames (with a short real pause) until the condition holds; at most 3 s.</summary>
+    private void StepUntil(Func<bool> condition)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < 1000 && clock.Elapsed.TotalSeconds < 3 && !condition(); i++)
+        {
+            _run.Step();
+            Thread.Sleep(1);
+        }
+        _run.Step();
+    }
+
     private string Label => UiKit.LabelOf(_music.playPauseButton!)!.Value;
 
     [Fact]
@@ -46,7 +58,7 @@ public sealed class CarVideoTests : IDisposable
     {
         Assert.True(_record.videoPlayer_Text!.ActiveSelf);
         _music.PlaySelectedVideo("/home/oyuncu/Movies/trip.mp4");
-        _run.Step(3);
+        StepUntil(() => _music.isPlaying);
 
         Assert.Equal("trip.mp4", _music.videoNameText!.Value);
         Assert.False(_record.videoPlayer_Text.ActiveSelf);
@@ -60,7 +72,7 @@ public sealed class CarVideoTests : IDisposable
     public void PlayPauseTwiceReturnsToPlaying()
     {
         _music.PlaySelectedVideo("/videos/a.mp4");
-        _run.Step(3);
+        StepUntil(() => _music.isPlaying);
         _music.playPauseButton!.Press();
         Assert.False(_music.videoPlayer!.IsPlaying);
         Assert.Equal("Play", Label);
@@ -98,7 +110,7 @@ public sealed class CarVideoTests : IDisposable
     {
         var before = _record.Youtube_RawImage!.Texture;
         _music.PlaySelectedVideo("/videos/broken");
-        _run.Step(5);
+        StepUntil(() => _log.Errors.Any());
         Assert.Same(before, _record.Youtube_RawImage.Texture);
         Assert.Contains(_log.Errors, l => l.Contains("no readable video stream", StringComparison.Ordinal));
         Assert.Equal("Play", Label);
