@@ -115,17 +115,23 @@ public class Torvek_Customizer : MonoBehaviour
         CheckUIs();
     }
 
-    /// <summary>The single-player vehicle list's entry at <see cref="DefaultVehicleIndex"/>, else its first entry.</summary>
+    /// <summary>
+    /// The scene's single-player vehicle list's entry at <see cref="DefaultVehicleIndex"/>, else its first entry;
+    /// without a list, <see cref="FallbackDefaultVehicle"/>.
+    /// </summary>
     protected Torvek_CarControllerV3? DefaultVehicle()
     {
-        var list = Torvek_Settings.Instance?.demoVehicles;
-        if (list is null || list.Count == 0) return null;
+        var list = FindObjectOfType<Torvek_DemoVehicles>();
+        if (list is null || list.count <= 0) return FallbackDefaultVehicle();
         var index = DefaultVehicleIndex();
-        return index >= 0 && index < list.Count ? list[index] : list[0];
+        return list.Get(index >= 0 && index < list.count ? index : 0);
     }
 
     /// <summary>Which entry of the single-player vehicle list is the default car; the game's driving scenes choose.</summary>
     protected virtual int DefaultVehicleIndex() => 0;
+
+    /// <summary>The default car of a scene without a vehicle list.</summary>
+    protected virtual Torvek_CarControllerV3? FallbackDefaultVehicle() => null;
 
     private static int IndexOf(Torvek_CarControllerV3.WheelType mode)
     {

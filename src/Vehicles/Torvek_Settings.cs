@@ -26,9 +26,6 @@ public sealed class Torvek_Settings
     /// <summary>Rolled-over cars are put back on their wheels.</summary>
     public bool autoReset = true;
 
-    /// <summary>The single-player vehicle list: car templates in car-number order.</summary>
-    public List<Torvek_CarControllerV3> demoVehicles = new();
-
     public KeyCode throttleKey = KeyCode.W;
     public KeyCode throttleKeyAlt = KeyCode.UpArrow;
     public KeyCode brakeKey = KeyCode.S;
@@ -40,7 +37,7 @@ public sealed class Torvek_Settings
     public KeyCode handbrakeKey = KeyCode.Space;
     public KeyCode shiftUpKey = KeyCode.LeftShift;
     public KeyCode shiftDownKey = KeyCode.LeftControl;
-    public KeyCode boostKey = KeyCode.F;
+    public KeyCode boostKey = KeyCode.N;
     public KeyCode lowBeamKey = KeyCode.L;
     public KeyCode highBeamKey = KeyCode.K;
     public KeyCode indicatorLeftKey = KeyCode.Q;

@@ -99,6 +99,14 @@ public class Torvek_CustomizerExample : Torvek_Customizer
         LoadStats();
     }
 
+    // The driving scene's chosen car when there is one; the garage's own list is in the same car order.
+    protected override int DefaultVehicleIndex() => FindObjectOfType<Torvek_Demo>()?.selectedVehicleIndex ?? 0;
+
+    protected override Torvek_CarControllerV3? FallbackDefaultVehicle() =>
+        selectVehicle.IsAlive() && selectVehicle.vehicles.Count > 0 && selectVehicle.vehicles[0].IsAlive()
+            ? selectVehicle.vehicles[0].GetComponent<Torvek_CarControllerV3>()
+            : null;
+
     private void FollowShownCar()
     {
         if (selectVehicle.IsAlive()) ID = selectVehicle.ID;

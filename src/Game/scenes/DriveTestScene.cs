@@ -63,7 +63,7 @@ public static class DriveTestScene
         var back = UiKit.Button(bar.Transform, "BackToGarage", "Garaja dön", UiKit.Style.Primary).At(UiAnchor.Right, -8, 0, 170, 40);
         back.OnClick.AddListener(() => SceneManager.LoadScene(GameScenes.Garage));
         var help = UiKit.Panel(canvas.Transform, "Help", UiKit.PanelColor).At(UiAnchor.Top, 70, -12, 540, 52);
-        UiKit.Label(help.Transform, "Keys", "W A S D / oklar: sür   Boşluk: el freni   Shift / Ctrl: vites\nL: far   K: uzun far   Q / E: sinyal   Z: dörtlü   F: nitro   H: korna", 13,
+        UiKit.Label(help.Transform, "Keys", "W A S D / oklar: sür   Boşluk: el freni   Shift / Ctrl: vites\nL: far   K: uzun far   Q / E: sinyal   Z: dörtlü   N: nitro   H: korna", 13,
             TextAnchor.MiddleCenter, UiKit.TextDim);
     }
 

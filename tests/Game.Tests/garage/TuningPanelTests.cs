@@ -143,6 +143,24 @@ public class TuningPanelTests
     }
 
     [Fact]
+    public void TheResetInTheGarageTakesTheFirstTemplatesTuningAndKeepsTheOffsets()
+    {
+        using var run = new HeadlessRunner();
+        var rig = Load(run, templates: 3, shown: 2);
+        rig.Template(0).maxspeed = 185f;
+        rig.Template(0).RearLeftWheelCollider!.camber = -1.5f;
+        Torvek_Customization.SetMaximumSpeed(rig.Shown, 260f);
+        Torvek_Customization.SetFrontOffset(rig.Shown, 0.05f);
+
+        rig.Panel.ResetStats();
+
+        Assert.Equal(185f, rig.Shown.maxspeed);
+        Assert.Equal(-1.5f, rig.Shown.RearRightWheelCollider!.camber);
+        Assert.Equal(0.05f, rig.Shown.FrontLeftWheelCollider!.Frontoffset);
+        Assert.Equal(185f, PlayerPrefs.GetFloat(rig.Shown.Name + "_MaximumSpeed"));
+    }
+
+    [Fact]
     public void ANewActiveCarShowsItsValuesOnTheSlidersWithoutMovingAnything()
     {
         using var run = new HeadlessRunner();
