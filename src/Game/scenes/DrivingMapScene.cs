@@ -185,7 +185,7 @@ public static class DrivingMapScene
         var bar = UiKit.Panel(root, "TopBar", UiKit.PanelColor).At(UiAnchor.TopLeft, 12, -12, 380, 52);
         UiKit.Label(bar.Transform, "Title", title, 22, TextAnchor.MiddleLeft, UiKit.Accent, bold: true).At(UiAnchor.Left, 16, 0, 160, 40);
         var back = UiKit.Button(bar.Transform, "BackToGarage", "Garaja dön", UiKit.Style.Primary).At(UiAnchor.Right, -8, 0, 170, 40);
-        back.OnClick.AddListener(() => SceneManager.LoadScene(GameScenes.Garage));
+        back.OnClick.AddListener(() => LoadingScreen.Load(GameScenes.Garage));
         var help = UiKit.Panel(root, "Help", UiKit.PanelColor).At(UiAnchor.Bottom, 0, 10, 980, 34);
         UiKit.Label(help.Transform, "Keys", HelpLine, 15, TextAnchor.MiddleCenter, UiKit.TextDim);
         return canvas;

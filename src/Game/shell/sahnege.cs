@@ -44,7 +44,7 @@ public class sahnege : MonoBehaviour
     {
         PlayerPrefs.SetInt(SceneIndexKey, level);
         Destroy(QuorinManager_Object);
-        SceneManager.LoadScene(PlayerPrefs.GetInt(SceneIndexKey));
+        LoadingScreen.Load(PlayerPrefs.GetInt(SceneIndexKey));
     }
 
     public void Multi_Maplar(int level) => PlayerPrefs.SetInt(SceneIndexKey, level);

@@ -68,7 +68,8 @@ public class MapMenuTests
             var lobby = new GameObject("QuorinManager");
             rig.Menu.QuorinManager_Object = lobby;
             rig.Menu.Single_Maplar(level);
-            rig.Run.Step();
+            // The map loads in the background behind the loading screen.
+            for (int i = 0; i < 120 && SceneManager.ActiveScene.BuildIndex != level; i++) rig.Run.Step();
             Assert.Equal(level, PlayerPrefs.GetInt("scene_index"));
             Assert.Equal(level, SceneManager.ActiveScene.BuildIndex);
             Assert.NotNull(GameObject.Find(marker));

@@ -178,4 +178,23 @@ public class DrivingMapTests
         bridge.VirtualMoveInput(new Vector2(0, 1));
         Assert.Equal(new Vector2(0, 1), map.Demo.FPS_Player!.GetComponent<KeelwickInputs>()!.move);
     }
+
+    [Fact]
+    public void Back_to_the_garage_loads_behind_a_progress_bar_while_the_map_keeps_running()
+    {
+        var map = Load();
+        using var _ = map.Run;
+        UiDriver.Click(map.Run, map.Find("BackToGarage"));
+        Assert.NotNull(GameObject.Find(LoadingScreen.CanvasName));
+        Assert.Equal(GameScenes.CityMap, SceneManager.ActiveScene.Name);
+        var frames = 0;
+        while (SceneManager.ActiveScene.Name != GameScenes.Garage && frames++ < 600)
+        {
+            map.Run.Step();
+            if (SceneManager.ActiveScene.Name == GameScenes.CityMap) Assert.True(map.Demo.IsAlive(), "the map stopped before the garage was ready");
+        }
+        Assert.Equal(GameScenes.Garage, SceneManager.ActiveScene.Name);
+        map.Run.Step(2);
+        Assert.Null(GameObject.Find(LoadingScreen.CanvasName));
+    }
 }
