@@ -28,17 +28,17 @@ public static class DrivingShellUi
 
     private static void VideoControls(Transform root, DrivingHud.Parts hud)
     {
-        var bar = UiKit.Panel(root, "VideoControls", UiKit.PanelColor, 10f).At(UiAnchor.BottomLeft, 20, 20, 420, 56);
+        var bar = UiKit.Panel(root, "VideoControls", UiKit.PanelColor, 10f).At(UiAnchor.BottomLeft, 20, 20, 440, 56);
         var music = bar.GameObject.AddComponent<MusicManager>();
         music.sceneManager = hud.Coins.sceneManager;
         var selector = bar.GameObject.AddComponent<MusicSelector>();
         selector.musicManager = music;
         UiKit.Button(bar.Transform, "Pick", "Video seç", UiKit.Style.Primary, 16).At(UiAnchor.Left, 8, 0, 110, 40).OnClick.AddListener(selector.OnButtonPress);
         music.playPauseButton = UiKit.Button(bar.Transform, "PlayPause", "Play", UiKit.Style.Normal, 16).At(UiAnchor.Left, 126, 0, 80, 40);
-        var volume = UiKit.Slider(bar.Transform, "Volume", 0f, 1f, 1f).At(UiAnchor.Left, 220, 0, 100, 12);
+        var volume = UiKit.Slider(bar.Transform, "Volume", 0f, 1f, 1f).At(UiAnchor.Left, 222, 0, 84, 12);
         volume.OnValueChanged.AddListener(_ => music.SetVolume(volume));
         music.volumeSlider = volume;
-        music.videoNameText = UiKit.Label(bar.Transform, "Name", "", 14, TextAnchor.MiddleLeft, UiKit.TextDim).At(UiAnchor.Left, 330, 0, 84, 40);
+        music.videoNameText = UiKit.Label(bar.Transform, "Name", "", 14, TextAnchor.MiddleLeft, UiKit.TextDim).At(UiAnchor.Left, 322, 0, 112, 40);
     }
 
     /// <summary>
