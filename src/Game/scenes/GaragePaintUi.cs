@@ -85,6 +85,9 @@ public static class GaragePaintUi
 
         GaragePresetUi.Build(holders, bodyPage, body, PresetTop);
 
+        Hint(tabs[1].Content.GetComponent<RectTransform>()!, "Koltuklar, torpido ve kapı döşemeleri bu renge boyanır.");
+        Hint(ledPage, "LED farlar ve ışık şeritleri, Gövde ya da LED sekmesinde son seçilen rengi alır; bu renk tüm arabalarda aynıdır.");
+
         var bodySmooth = FinishSlider(bodyPage.Transform, "Smoothness", "Parlaklık", FinishTop);
         var bodyMetallic = FinishSlider(bodyPage.Transform, "Metallic", "Metalik", FinishTop + FinishStep);
         var rimSmooth = FinishSlider(rimPage.Transform, "Smoothness", "Parlaklık", FinishTop);
@@ -253,6 +256,9 @@ public static class GaragePaintUi
         UiKit.Panel(edge.Transform, "Bar", Color.White, 2f).At(UiAnchor.Center, 0, 0, 4, 16).RaycastTarget = false;
         return edge.GameObject.RectTransform!;
     }
+
+    private static void Hint(Transform page, string text) =>
+        UiKit.Label(page, "Hint", text, 13, TextAnchor.UpperLeft, UiKit.TextDim).At(UiAnchor.TopLeft, 0, -(FinishTop + 6), 276, 60);
 
     private static Slider FinishSlider(Transform content, string name, string label, float top)
     {
