@@ -47,7 +47,7 @@ public static class PhysicsTestScene
         zone.GetComponent<BoxCollider>()!.IsTrigger = true;
 
         var car = Car(CarDesigns.All[0], new Vector3(0, 0, 0));
-        MotorbikeModel.Build(new Vector3(-4, 0.15f, 4), Quaternion.Identity);
+        var bike = MotorbikeModel.Build(new Vector3(-4, 0.15f, 4), Quaternion.Identity);
 
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
@@ -58,11 +58,16 @@ public static class PhysicsTestScene
         camera.FarClipPlane = 800f;
         cam.Transform.Position = new Vector3(-9, 4, -9);
         cam.Transform.LookAt(new Vector3(-2, 0.6f, 2));
-        cam.AddComponent<Torvek_ChaseCamera>().target = car.Transform;
+        var chase = cam.AddComponent<Torvek_ChaseCamera>();
+        chase.target = car.Transform;
+        var views = cam.AddComponent<TestMapCamera>();
+        views.chase = chase;
+        views.targets.Add(car.Transform);
+        views.targets.Add(bike.Transform);
 
         var canvas = UiKit.Canvas("Canvas");
         var bar = UiKit.Panel(canvas.Transform, "Help", UiKit.PanelColor).At(UiAnchor.Bottom, 0, 10, 760, 34);
-        UiKit.Label(bar.Transform, "Keys", "Fizik testi   W A S D / oklar: sür   Boşluk: el freni", 15, TextAnchor.MiddleCenter, UiKit.TextDim);
+        UiKit.Label(bar.Transform, "Keys", "Fizik testi   W A S D / oklar: sür   Boşluk: el freni   C: kamera", 15, TextAnchor.MiddleCenter, UiKit.TextDim);
     }
 
     private static GameObject Slab(string name, Vector3 position, Vector3 size, Quaternion rotation, Material material)
