@@ -62,6 +62,23 @@ public sealed class HouseAds
         return true;
     }
 
+    /// <summary>A banner view for the unit, at the top of the screen; nothing is requested yet.</summary>
+    public HouseBanner CreateBanner(string unitId) => new(this, unitId);
+
+    internal void LoadBanner(HouseBanner banner, string keyword)
+    {
+        ServiceError? refusal = !_consent.CanRequestAds ? new ServiceError("ads may not be requested without the player's consent")
+            : string.IsNullOrWhiteSpace(banner.UnitId) ? new ServiceError("no ad unit id is set")
+            : Screen is null ? new ServiceError("no ad screen is available in this scene")
+            : null;
+        var creative = HouseCreative.All[_served++ % HouseCreative.All.Count];
+        _post(() =>
+        {
+            if (refusal is not null) banner.Failed(refusal);
+            else banner.Loaded(creative, keyword);
+        });
+    }
+
     internal ServiceError? RefusalToShow()
     {
         if (!_consent.CanRequestAds) return new ServiceError("ads may not be shown without the player's consent");

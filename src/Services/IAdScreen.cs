@@ -4,4 +4,7 @@ namespace Kaporta.Services;
 public interface IAdScreen
 {
     void Show(HouseAd ad);
+
+    /// <summary>Shows the banner strip at the top, or hides it (null).</summary>
+    void ShowBanner(HouseBanner? banner);
 }

@@ -87,7 +87,16 @@ public static class ShellOverlaysUi
         var countdown = UiKit.Label(backdrop.Transform, "Countdown", "", 18, TextAnchor.MiddleLeft, UiKit.TextDim).At(UiAnchor.TopLeft, 30, -24, 400, 36);
         var close = UiKit.Button(backdrop.Transform, "Close", "Kapat  ×", UiKit.Style.Normal, 18).At(UiAnchor.TopRight, -24, -20, 130, 44);
 
+        var strip = UiKit.Panel(canvas, "Banner", AdBlue, 6f).At(UiAnchor.Top, 0, -64, 320, 50);
+        var bannerButton = strip.GameObject.AddComponent<Button>();
+        bannerButton.TargetGraphic = strip;
+        var bannerText = UiKit.Label(strip.Transform, "Text", "", 15, TextAnchor.MiddleCenter, bold: true);
+        UiKit.Label(strip.Transform, "Tag", "REKLAM", 9, TextAnchor.UpperLeft, new Color(1, 1, 1, 0.7f)).At(UiAnchor.TopLeft, 6, -3, 60, 12);
+
         var screen = host.AddComponent<HouseAdScreen>();
+        screen.bannerStrip = strip.GameObject;
+        screen.bannerText = bannerText;
+        screen.bannerButton = bannerButton;
         screen.panel = backdrop.GameObject;
         screen.titleText = title;
         screen.bodyText = body;

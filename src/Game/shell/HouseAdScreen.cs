@@ -18,17 +18,23 @@ public class HouseAdScreen : MonoBehaviour, IAdScreen
     public Image? progressFill;
     public Button? callButton;
     public Button? closeButton;
+    public GameObject? bannerStrip;
+    public Text? bannerText;
+    public Button? bannerButton;
 
     [NonSerialized] private HouseAd? _ad;
     [NonSerialized] private float _left;
     [NonSerialized] private float _length;
+    [NonSerialized] private HouseBanner? _banner;
 
     protected override void Awake()
     {
         ShellServices.Current.Ads.Screen = this;
         closeButton?.OnClick.AddListener(Close);
         callButton?.OnClick.AddListener(() => _ad?.ReportClicked());
+        bannerButton?.OnClick.AddListener(() => _banner?.ReportClicked());
         panel?.SetActive(false);
+        bannerStrip?.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -50,6 +56,13 @@ public class HouseAdScreen : MonoBehaviour, IAdScreen
         if (callText.IsAlive()) callText.Value = ad.Creative.Call;
         panel?.SetActive(true);
         ShowProgress();
+    }
+
+    public void ShowBanner(HouseBanner? banner)
+    {
+        _banner = banner;
+        if (bannerText.IsAlive() && banner?.Creative is { } creative) bannerText.Value = creative.Title + "  •  " + creative.Call;
+        bannerStrip?.SetActive(banner is not null);
     }
 
     protected override void Update()

@@ -25,6 +25,7 @@ public class VantelAdsScript : MonoBehaviour
     /// <summary>The one keyword every ad request carries.</summary>
     public string keyword = "araba";
 
+    [NonSerialized] public HouseBanner? bannerView;
     [NonSerialized] public HouseAd? interstitialAd;
     [NonSerialized] public HouseAd? rewardedAd;
     // The ads that already carry a reward: a second reward call for the same ad adds nothing.
@@ -150,6 +151,43 @@ public class VantelAdsScript : MonoBehaviour
             Log.Info(kind + " ad full screen content closed.");
         });
         ad.OnAdFullScreenContentFailed.AddListener(e => Log.Error(kind + " ad failed to open full screen content with error : " + e));
+    }
+
+    // ---- banner --------------------------------------------------------------------------
+
+    public void LoadBannerAd()
+    {
+        CreateBannerView();
+        ListenToBannerEvents();
+        if (bannerView is null) CreateBannerView();
+        Log.Info("Loading banner Ad !!");
+        bannerView!.LoadAd(keyword);
+    }
+
+    public void DestroyBannerAd()
+    {
+        if (bannerView is null) return;
+        Log.Info("Destroying banner Ad");
+        bannerView.Destroy();
+        bannerView = null;
+    }
+
+    internal void CreateBannerView()
+    {
+        if (bannerView is not null) DestroyBannerAd();
+        bannerView = Services.Ads.CreateBanner(bannerId);
+    }
+
+    internal void ListenToBannerEvents()
+    {
+        if (bannerView is not { } banner) return;
+        banner.OnBannerAdLoaded.AddListener(() => Log.Info("Banner view loaded an ad with response : " + banner.ResponseInfo));
+        banner.OnBannerAdLoadFailed.AddListener(e => Log.Error("Banner view failed to load an ad with error : " + e));
+        banner.OnAdPaid.AddListener(v => Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Banner view paid {0} {1}.", v.Value, v.CurrencyCode)));
+        banner.OnAdImpressionRecorded.AddListener(() => Log.Info("Banner view recorded an impression."));
+        banner.OnAdClicked.AddListener(() => Log.Info("Banner view was clicked."));
+        banner.OnAdFullScreenContentOpened.AddListener(() => Log.Info("Banner view full screen content opened."));
+        banner.OnAdFullScreenContentClosed.AddListener(() => Log.Info("Banner view full screen content closed."));
     }
 
     // ---- rewards -------------------------------------------------------------------------

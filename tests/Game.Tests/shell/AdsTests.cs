@@ -237,4 +237,34 @@ public class AdsTests
         Assert.NotNull(rig.Ads.rewardedAd);
         Assert.Equal(1, PlayerPrefs.GetInt("card_Count"));
     }
+
+    [Theory]
+    [InlineData(ConsentChoice.Allowed)]
+    [InlineData(ConsentChoice.Denied)]
+    public void TheBannerShowsOnlyWithConsentAndGoesWhenDestroyed(ConsentChoice consent)
+    {
+        using var rig = new ShellRig(consent);
+        var strip = rig.Screen.bannerStrip!;
+        rig.Ads.LoadBannerAd();
+        rig.Run.Step(2);
+        Assert.Contains("Loading banner Ad !!", rig.Log.Infos);
+        var allowed = consent == ConsentChoice.Allowed;
+        Assert.Equal(allowed, strip.ActiveSelf);
+        if (allowed)
+        {
+            Assert.Contains(rig.Log.Infos, l => l.StartsWith("Banner view loaded an ad with response : house banner", StringComparison.Ordinal));
+            Assert.Contains("Banner view recorded an impression.", rig.Log.Infos);
+            rig.Screen.bannerButton!.Press();
+            Assert.Contains("Banner view was clicked.", rig.Log.Infos);
+        }
+        else Assert.Contains(rig.Log.Errors, l => l.StartsWith("Banner view failed to load an ad with error : ads may not be requested", StringComparison.Ordinal));
+
+        // Loading again replaces the held banner; destroying hides it.
+        rig.Ads.LoadBannerAd();
+        rig.Run.Step(2);
+        Assert.Contains("Destroying banner Ad", rig.Log.Infos);
+        rig.Ads.DestroyBannerAd();
+        Assert.Null(rig.Ads.bannerView);
+        Assert.False(strip.ActiveSelf);
+    }
 }
