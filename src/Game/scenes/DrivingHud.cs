@@ -16,7 +16,9 @@ public static class DrivingHud
     public sealed class Parts
     {
         public required Canvas Canvas { get; init; }
-        public required arac_hiz Speed { get; init; }
+        public required Text SpeedText { get; init; }
+        public required Text GearText { get; init; }
+        public required Slider RpmSlider { get; init; }
         public required Slider DamageSlider { get; init; }
         public required Text DamageLabel { get; init; }
         public required GameObject FinishPanel { get; init; }
@@ -27,16 +29,19 @@ public static class DrivingHud
         public required GameObject RightNearMiss { get; init; }
         public required GameObject LeftNearMiss { get; init; }
         public required Button BankButton { get; init; }
-        public required Button GarageButton { get; init; }
         public required Timer Timer { get; init; }
     }
+
+    /// <summary>The HUD's left column starts under the map's title bar.</summary>
+    public const float Left = 12f;
+    public static float RowY(int row) => -72f - 56f * row;
 
     public static Parts Build(Torvek_SceneManager registry, Material arrowMaterial)
     {
         var canvas = UiKit.Canvas("HUD", sortingOrder: 5);
         var root = canvas.Transform;
 
-        var speed = Speedometer(root);
+        var (speedText, gearText, rpm) = Speedometer(root);
         var (damageSlider, damageLabel) = DamageMeter(root);
         var coins = CoinCounter(root, registry);
         var timer = RunTimer(root);
@@ -44,23 +49,22 @@ public static class DrivingHud
         var right = NearMissLabel(root, "NearMissRight", 220);
         var left = NearMissLabel(root, "NearMissLeft", -220);
 
-        var bank = UiKit.Button(root, "Bank", "Kazancı Al", UiKit.Style.Good, 17).At(UiAnchor.TopLeft, 20, -150, 170, 40);
-        var garage = UiKit.Button(root, "Garage", "Garaja dön", UiKit.Style.Normal, 17).At(UiAnchor.TopLeft, 200, -150, 150, 40);
+        var bank = UiKit.Button(root, "Bank", "Kazancı Al", UiKit.Style.Good, 17).At(UiAnchor.TopLeft, Left, RowY(2), 160, 40);
         var (finish, finishBank, finishGarage) = FinishPanel(root);
 
         return new Parts
         {
-            Canvas = canvas, Speed = speed, DamageSlider = damageSlider, DamageLabel = damageLabel,
+            Canvas = canvas, SpeedText = speedText, GearText = gearText, RpmSlider = rpm, DamageSlider = damageSlider, DamageLabel = damageLabel,
             FinishPanel = finish, FinishBank = finishBank, FinishGarage = finishGarage, Coins = coins,
-            Minimap = minimap, RightNearMiss = right, LeftNearMiss = left, BankButton = bank,
-            GarageButton = garage, Timer = timer,
+            Minimap = minimap, RightNearMiss = right, LeftNearMiss = left, BankButton = bank, Timer = timer,
         };
     }
 
-    private static arac_hiz Speedometer(Transform root)
+    /// <summary>The dial's labels and rpm slider; the driven car's own speed display writes them.</summary>
+    private static (Text Speed, Text Gear, Slider Rpm) Speedometer(Transform root)
     {
         var dial = UiKit.Rect(root, "Speedometer");
-        UiKit.Place(dial, UiAnchor.BottomRight, new Vector2(-24, 24), new Vector2(230, 230));
+        UiKit.Place(dial, UiAnchor.BottomRight, new Vector2(-16, 48), new Vector2(210, 210));
         var rpm = UiKit.Slider(dial, "Rpm", 0, 8000, 0);
         rpm.Interactable = false;
         rpm.GameObject.SetActive(false);
@@ -68,20 +72,18 @@ public static class DrivingHud
         gauge.Source = rpm;
         gauge.RedFrom = 6.5f / 8f;
 
-        var hud = dial.GameObject.AddComponent<arac_hiz>();
-        hud.hizslider = rpm;
-        hud.hizText = UiKit.Label(dial, "Speed", "0", 46, TextAnchor.MiddleCenter, bold: true).At(UiAnchor.Center, 0, -14, 150, 54);
-        UiKit.Label(dial, "Unit", "km/h", 15, TextAnchor.MiddleCenter, UiKit.TextDim).At(UiAnchor.Center, 0, -48, 100, 20);
-        hud.rpmText = UiKit.Label(dial, "Gear", "N", 26, TextAnchor.MiddleCenter, UiKit.Accent, bold: true).At(UiAnchor.Center, 0, 40, 44, 34);
-        UiKit.Label(dial, "RpmUnit", "x1000 rpm", 12, TextAnchor.MiddleCenter, UiKit.TextDim).At(UiAnchor.Bottom, 0, 30, 120, 16);
-        return hud;
+        var speed = UiKit.Label(dial, "Speed", "0", 44, TextAnchor.MiddleCenter, bold: true).At(UiAnchor.Center, 0, -14, 150, 54);
+        UiKit.Label(dial, "Unit", "km/h", 15, TextAnchor.MiddleCenter, UiKit.TextDim).At(UiAnchor.Center, 0, -46, 100, 20);
+        var gear = UiKit.Label(dial, "Gear", "N", 26, TextAnchor.MiddleCenter, UiKit.Accent, bold: true).At(UiAnchor.Center, 0, 38, 44, 34);
+        UiKit.Label(dial, "RpmUnit", "x1000 rpm", 12, TextAnchor.MiddleCenter, UiKit.TextDim).At(UiAnchor.Bottom, 0, 28, 120, 16);
+        return (speed, gear, rpm);
     }
 
     private static (Slider, Text) DamageMeter(Transform root)
     {
-        var panel = UiKit.Panel(root, "Damage", UiKit.PanelColor).At(UiAnchor.TopLeft, 20, -20, 330, 56);
+        var panel = UiKit.Panel(root, "Damage", UiKit.PanelColor).At(UiAnchor.TopLeft, Left, RowY(0), 380, 50);
         UiKit.Label(panel.Transform, "Title", "HASAR", 15, TextAnchor.MiddleLeft, UiKit.TextDim, bold: true).At(UiAnchor.Left, 14, 0, 70, 24);
-        var slider = UiKit.Slider(panel.Transform, "Meter", 0, 100, 0).At(UiAnchor.Left, 84, 0, 170, 18);
+        var slider = UiKit.Slider(panel.Transform, "Meter", 0, 100, 0).At(UiAnchor.Left, 84, 0, 210, 16);
         slider.Interactable = false;
         slider.WholeNumbers = true;
         if (slider.FillGraphic is { } fill) fill.Color = UiKit.Bad;
@@ -92,7 +94,7 @@ public static class DrivingHud
 
     private static coin CoinCounter(Transform root, Torvek_SceneManager registry)
     {
-        var panel = UiKit.Panel(root, "Coins", UiKit.PanelColor).At(UiAnchor.TopLeft, 20, -84, 330, 56);
+        var panel = UiKit.Panel(root, "Coins", UiKit.PanelColor).At(UiAnchor.TopLeft, Left, RowY(1), 380, 50);
         UiKit.Label(panel.Transform, "Title", "DRİFT", 15, TextAnchor.MiddleLeft, UiKit.TextDim, bold: true).At(UiAnchor.Left, 14, 0, 70, 24);
         var counter = panel.GameObject.AddComponent<coin>();
         counter.sceneManager = registry;
@@ -102,7 +104,7 @@ public static class DrivingHud
 
     private static Timer RunTimer(Transform root)
     {
-        var panel = UiKit.Panel(root, "Clock", UiKit.PanelColor).At(UiAnchor.Top, 0, -16, 200, 42);
+        var panel = UiKit.Panel(root, "Clock", UiKit.PanelColor).At(UiAnchor.Top, 0, -12, 200, 42);
         var timer = panel.GameObject.AddComponent<Timer>();
         timer.timerLabel = UiKit.Label(panel.Transform, "Time", "00 : 00 : 00", 22, TextAnchor.MiddleCenter, bold: true).At(UiAnchor.Fill, 0, 0, 0, 0);
         return timer;
@@ -110,7 +112,8 @@ public static class DrivingHud
 
     private static miniMap Minimap(Transform root, Torvek_SceneManager registry, Material arrowMaterial)
     {
-        var frame = UiKit.Panel(root, "MinimapFrame", UiKit.PanelColor, 14f).At(UiAnchor.TopRight, -20, -20, 220, 220);
+        // Left of the map's driving buttons, which hold the top right corner.
+        var frame = UiKit.Panel(root, "MinimapFrame", UiKit.PanelColor, 14f).At(UiAnchor.TopRight, -214, -12, 200, 200);
         var view = new GameObject("MinimapView", frame.Transform, ui: true).AddComponent<RawImage>();
         view.At(UiAnchor.Fill, 6, 6, 6, 6);
         view.RaycastTarget = false;

@@ -127,7 +127,7 @@ public static class DrivingMapScene
         walk.GameObject.SetActive(false);
 
         // The walker's stick, for a phone or a mouse drag.
-        var stickArea = UiKit.Panel(walk.Parent!, "WalkStick", new Color(0.08f, 0.09f, 0.12f, 0.45f), 70f).At(UiAnchor.BottomLeft, 40, 60, 150, 150);
+        var stickArea = UiKit.Panel(walk.Parent!, "WalkStick", new Color(0.08f, 0.09f, 0.12f, 0.45f), 70f).At(UiAnchor.BottomLeft, 40, 120, 150, 150);
         // The stick reads the pointer from its middle.
         var stickRect = stickArea.GameObject.RectTransform!;
         stickRect.Pivot = new Vector2(0.5f, 0.5f);
@@ -146,7 +146,8 @@ public static class DrivingMapScene
         demo.Fps_Joystick = stick;
 
         demo.in_Buton = getIn;
-        MapCarTemplates.Build(getIn).GameObject.Transform.SetParent(demo.Transform);
+        var run = DrivingRun.Build(parts.Map, parts.Registry);
+        MapCarTemplates.Build(getIn, car => DrivingRun.FitRules(car, run)).GameObject.Transform.SetParent(demo.Transform);
         demo.demoVehicles = demo.GetComponentInChildren<Torvek_DemoVehicles>();
 
         // Getting out shows the walker's controls; getting in the driver's.
@@ -186,8 +187,8 @@ public static class DrivingMapScene
         UiKit.Label(bar.Transform, "Title", title, 22, TextAnchor.MiddleLeft, UiKit.Accent, bold: true).At(UiAnchor.Left, 16, 0, 160, 40);
         var back = UiKit.Button(bar.Transform, "BackToGarage", "Garaja dön", UiKit.Style.Primary).At(UiAnchor.Right, -8, 0, 170, 40);
         back.OnClick.AddListener(() => LoadingScreen.Load(GameScenes.Garage));
-        var help = UiKit.Panel(root, "Help", UiKit.PanelColor).At(UiAnchor.Bottom, 0, 10, 980, 34);
-        UiKit.Label(help.Transform, "Keys", HelpLine, 15, TextAnchor.MiddleCenter, UiKit.TextDim);
+        var help = UiKit.Panel(root, "Help", UiKit.PanelColor).At(UiAnchor.Bottom, 0, 10, 760, 30);
+        UiKit.Label(help.Transform, "Keys", HelpLine, 13, TextAnchor.MiddleCenter, UiKit.TextDim);
         return canvas;
     }
 }

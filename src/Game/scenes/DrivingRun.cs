@@ -45,7 +45,7 @@ public static class DrivingRun
         wallet.GameObject.AddComponent<AudioSource>();
         wallet.coin = hud.Coins;
         foreach (var bank in new[] { hud.BankButton, hud.FinishBank }) bank.OnClick.AddListener(wallet.paraEkle);
-        foreach (var back in new[] { hud.GarageButton, hud.FinishGarage }) back.OnClick.AddListener(() => SceneManager.LoadScene(GameScenes.Garage));
+        hud.FinishGarage.OnClick.AddListener(() => SceneManager.LoadScene(GameScenes.Garage));
 
         var controller = new GameObject("GameController") { Tag = CarpaControl.GameControllerTag };
         var ads = controller.AddComponent<VantelAdsScript>();
@@ -61,7 +61,16 @@ public static class DrivingRun
     }
 
     /// <summary>Gives a drivable car the run's rules: the damage meter and a near-miss zone on each side.</summary>
-    public static void FitRules(GameObject car, Parts run) => FitRules(car, run.Hud.RightNearMiss, run.Hud.LeftNearMiss, run.Hud.Coins);
+    public static void FitRules(GameObject car, Parts run)
+    {
+        FitRules(car, run.Hud.RightNearMiss, run.Hud.LeftNearMiss, run.Hud.Coins);
+        // The car carries its own speed display onto the HUD's dial: whichever copy is driven writes it.
+        var display = car.GetComponent<arac_hiz>() ?? car.AddComponent<arac_hiz>();
+        display.vehicle = car.GetComponent<Torvek_CarControllerV3>();
+        display.hizText = run.Hud.SpeedText;
+        display.rpmText = run.Hud.GearText;
+        display.hizslider = run.Hud.RpmSlider;
+    }
 
     public static void FitRules(GameObject car, GameObject rightLabel, GameObject leftLabel, coin counter)
     {
@@ -131,8 +140,6 @@ public static class DrivingRun
         ambient.Volume = 0.25f;
         settings.AddComponent<SettingsLoaders>().AmbiantSound = ambient;
 
-        var levels = settings.AddComponent<LevelLoader>();
-        levels.Levels = model.LevelObjects.Select(o => (GameObject?)o).ToList();
     }
 
     /// <summary>A soft city hum: low filtered noise that loops without a seam.</summary>

@@ -14,10 +14,10 @@ public static class DrivingShellUi
     public static (Button Repair, Button Double) Build(DrivingHud.Parts hud, VantelAdsScript ads)
     {
         var root = hud.BankButton.Transform.Parent!;
-        var repair = UiKit.Button(root, "AdRepair", "▶ Tamir et", UiKit.Style.Primary, 17).At(UiAnchor.TopLeft, 360, -150, 150, 40);
+        var repair = UiKit.Button(root, "AdRepair", "▶ Tamir et", UiKit.Style.Primary, 17).At(UiAnchor.TopLeft, DrivingHud.Left + 168, DrivingHud.RowY(2), 150, 40);
         repair.OnClick.AddListener(ads.ShowRewardedAd);
         repair.OnClick.AddListener(ads.SliderVer);
-        var twice = UiKit.Button(root, "AdDouble", "▶ 2x kazanç", UiKit.Style.Primary, 17).At(UiAnchor.TopLeft, 520, -150, 150, 40);
+        var twice = UiKit.Button(root, "AdDouble", "▶ 2x kazanç", UiKit.Style.Primary, 17).At(UiAnchor.TopLeft, DrivingHud.Left + 326, DrivingHud.RowY(2), 150, 40);
         twice.OnClick.AddListener(ads.ShowRewardedAd);
         twice.OnClick.AddListener(ads.IkiKat_OdulVer);
         VideoControls(root, hud);
@@ -28,7 +28,7 @@ public static class DrivingShellUi
 
     private static void VideoControls(Transform root, DrivingHud.Parts hud)
     {
-        var bar = UiKit.Panel(root, "VideoControls", UiKit.PanelColor, 10f).At(UiAnchor.BottomLeft, 20, 20, 440, 56);
+        var bar = UiKit.Panel(root, "VideoControls", UiKit.PanelColor, 10f).At(UiAnchor.BottomLeft, 12, 48, 440, 56);
         var music = bar.GameObject.AddComponent<MusicManager>();
         music.sceneManager = hud.Coins.sceneManager;
         var selector = bar.GameObject.AddComponent<MusicSelector>();

@@ -10,7 +10,8 @@ namespace Kaporta.Game;
 /// </summary>
 public static class MapCarTemplates
 {
-    public static Torvek_DemoVehicles Build(Button? interactionButton)
+    /// <param name="fit">What the map adds to every car it drives (the run's rules), or nothing.</param>
+    public static Torvek_DemoVehicles Build(Button? interactionButton, Action<GameObject>? fit = null)
     {
         var shelf = new GameObject("VehicleTemplates");
         shelf.SetActive(false);
@@ -21,6 +22,7 @@ public static class MapCarTemplates
             var car = CarModelBuilder.Build(CarDesigns.All[id], id, shelf.Transform);
             var controller = GarageCarTemplates.Rig(car);
             DriverRig.Attach(car, controller, interactionButton);
+            fit?.Invoke(car.Root);
             return controller;
         };
         return list;

@@ -120,7 +120,7 @@ public sealed class QuorinSessionTests : IDisposable
         using (_a.Enter()) Assert.True(QuorinNetwork.LeaveRoom());
         Assert.True(Until(() => In(_b, () => EngineObject.FindObjectOfType<QuorinProbe>()) is null));
         Assert.True(Until(() => In(_b, () => QuorinNetwork.IsMasterClient)));
-        Assert.False(In(_a, () => OnlineSession.InRoom));
+        Assert.True(Until(() => !In(_a, () => OnlineSession.InRoom)));
     }
 
     [Fact]

@@ -19,7 +19,12 @@ public class DrivingMapTests
     private static Map Load(PreferencesStore? store = null, Action? before = null)
     {
         var run = new HeadlessRunner(store ?? PreferencesStore.InMemory(), frameDelta: 0.02f);
-        using (run.Runtime.Enter()) before?.Invoke();
+        using (run.Runtime.Enter())
+        {
+            // The ads question was answered in the garage, so no dialog covers the map's buttons.
+            PlayerPrefs.SetInt("ads_consent", (int)Kaporta.Services.ConsentChoice.Denied);
+            before?.Invoke();
+        }
         GameScenes.Register();
         run.Load(GameScenes.CityMap);
         run.Step(3);

@@ -20,6 +20,8 @@ public class WalkerTests
     private static Walker Out()
     {
         var run = new HeadlessRunner(PreferencesStore.InMemory(), frameDelta: 0.02f);
+        // The ads question was answered in the garage, so no dialog covers the map's buttons.
+        using (run.Runtime.Enter()) PlayerPrefs.SetInt("ads_consent", (int)Kaporta.Services.ConsentChoice.Denied);
         GameScenes.Register();
         run.Load(GameScenes.CityMap);
         run.Step(3);
