@@ -45,7 +45,7 @@ public static class DrivingRun
         wallet.GameObject.AddComponent<AudioSource>();
         wallet.coin = hud.Coins;
         foreach (var bank in new[] { hud.BankButton, hud.FinishBank }) bank.OnClick.AddListener(wallet.paraEkle);
-        hud.FinishGarage.OnClick.AddListener(() => SceneManager.LoadScene(GameScenes.Garage));
+        hud.FinishGarage.OnClick.AddListener(() => LoadingScreen.Load(GameScenes.Garage));
 
         var controller = new GameObject("GameController") { Tag = CarpaControl.GameControllerTag };
         var ads = controller.AddComponent<VantelAdsScript>();
