@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kaporta.Engine;
+using Kaporta.Game.Tintara;
 using Kaporta.Vehicles;
 
 namespace Kaporta.Game;
@@ -48,6 +49,23 @@ public static class DriverRig
         sync.third_controller = tpc;
         sync.sandalye = tpc.Sandalye;
         sync._animator = walker.GetComponent<Animator>();
+        sync.colorUy = root.GetComponent<color_uygula>();
+        sync.jant_boya = root.GetComponent<jant_boya>();
+        sync.picker = root.GetComponent<cam_boya>();
+        sync.plaka = root.GetComponent<Plaka>();
+        sync.oncamYazi = root.GetComponent<On_Cam_Yazi>();
+        sync.arkacamYazi = root.GetComponent<Arka_Cam_Yazi>();
+        sync.vehicle = controller;
+        sync.keelwick = walker.GetComponent<KeelwickInputs>();
+        sync.player = walker;
+        sync.arabadakiKarakter = seated.GameObject;
+        sync.aracCollider = root.GetComponentInChildren<BoxCollider>(includeInactive: true);
+        sync._rigidbody = root.GetComponent<Rigidbody>();
+        sync.miniMap_icon = MiniMapIcon(root.Transform);
+        var panel = NamePanel(root.Transform, design.Height);
+        network.Oyuncu_isim_Panel = panel.Root;
+        sync.ID_Text = panel.Number;
+        sync.Isim_Text = panel.Name;
 
         var side = root.AddComponent<Torvek_EnterExitVehicle>();
         side.getOutPosition = door;
@@ -66,6 +84,57 @@ public static class DriverRig
         denetleyici.interactionButton = interactionButton;
         return record;
     }
+
+    /// <summary>The car's mark on the minimap: a flat disc high above it, under the map camera and out of the driver's view.</summary>
+    private static GameObject MiniMapIcon(Transform car)
+    {
+        var icon = new GameObject("MiniMapIcon", car) { Layer = Physics.IgnoreRaycastLayer };
+        icon.Transform.LocalPosition = new Vector3(0, MiniMapIconHeight, 0);
+        icon.AddComponent<MeshFilter>().Mesh = MeshBuilder.Cylinder(3f, 0.2f);
+        icon.AddComponent<MeshRenderer>().SharedMaterial = CarMaterials.Make(new Color(0.95f, 0.35f, 0.1f), 0f, 0.2f, emission: new Color(0.6f, 0.2f, 0.05f));
+        return icon;
+    }
+
+    private const float MiniMapIconHeight = 40f;
+
+    /// <summary>The player's number and name over another player's car; it turns to the camera and shows only on remote cars.</summary>
+    private static (GameObject Root, TextMesh Number, TextMesh Name) NamePanel(Transform car, float carHeight)
+    {
+        var panel = new GameObject("NamePanel", car) { Layer = Physics.IgnoreRaycastLayer };
+        panel.Transform.LocalPosition = new Vector3(0, carHeight + 0.7f, 0);
+        panel.AddComponent<YaziyiCevir>();
+        var material = CarMaterials.Make(Color.White, 0f, 0f, emission: new Color(0.85f, 0.85f, 0.85f), transparent: true);
+        material.EnableKeyword(Material.NoHighlights);
+        var name = PanelLabel(panel.Transform, "Isim", new Vector3(0, 0.12f, 0), new Vector2(2.4f, 0.42f), material);
+        name.TextColor = Color.White;
+        name.Background = new Color(0.08f, 0.09f, 0.12f, 0.7f);
+        var number = PanelLabel(panel.Transform, "ID", new Vector3(0, -0.26f, 0), new Vector2(0.6f, 0.3f), material);
+        number.TextureWidth = 128;
+        number.TextColor = new Color(0.96f, 0.62f, 0.18f, 1f);
+        number.Background = new Color(0.08f, 0.09f, 0.12f, 0.7f);
+        panel.SetActive(false);
+        return (panel, number, name);
+    }
+
+    private static TextMesh PanelLabel(Transform panel, string name, Vector3 at, Vector2 size, Material material)
+    {
+        var go = new GameObject(name, panel) { Layer = Physics.IgnoreRaycastLayer };
+        go.Transform.LocalPosition = at;
+        go.Transform.LocalScale = new Vector3(size.X, size.Y, 1f);
+        go.AddComponent<MeshFilter>().Mesh = LabelQuad;
+        go.AddComponent<MeshRenderer>().SharedMaterial = material;
+        return go.AddComponent<TextMesh>();
+    }
+
+    // Faces the panel's forward, which the panel turns to the camera.
+    private static readonly Mesh LabelQuad = new()
+    {
+        Name = "NameQuad",
+        Vertices = [new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0), new(-0.5f, -0.5f, 0)],
+        Normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+        UV = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)],
+        Triangles = [0, 1, 2, 0, 2, 3],
+    };
 
     /// <summary>Where the steering wheel is, in the car's space: the driver sits behind it.</summary>
     private static Vector3 DriverSeat(CarParts car)
