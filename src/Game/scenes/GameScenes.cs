@@ -14,8 +14,8 @@ public static class GameScenes
     public static IReadOnlyList<SceneEntry> BuildList() => new[]
     {
         new SceneEntry(0, Garage, GarageScene.Steps),
-        new SceneEntry(1, OnlineCity, s => PlaceholderMapScene.Build(s, "Online Şehir")),
-        new SceneEntry(2, OnlineHighway, s => PlaceholderMapScene.Build(s, "Online Otoyol")),
+        new SceneEntry(1, OnlineCity, _ => OnlineMapScene.Build(CityModel.Build, "Online Şehir")),
+        new SceneEntry(2, OnlineHighway, _ => OnlineMapScene.Build(HighwayModel.Build, "Online Otoyol")),
         new SceneEntry(3, CityMap, CityMapScene.Build),
         new SceneEntry(4, HighwayMap, HighwayMapScene.Build),
         new SceneEntry(5, DriveTestScene.Name, DriveTestScene.Build),
