@@ -17,6 +17,7 @@ public static class Program
         ["netrelay"] = NetRelayBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["vehicles"] = VehicleBench.Run,
+        ["maps"] = MapBench.Run,
     };
 
     public static int Main(string[] args)
