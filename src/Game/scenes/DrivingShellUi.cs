@@ -52,15 +52,16 @@ public static class DrivingShellUi
         var canvas = new GameObject(ScreenName, car.Transform, ui: true);
         canvas.AddComponent<Canvas>().SortingOrder = 4;
         UiKit.Place(canvas.RectTransform!, UiAnchor.Fill, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
-        var unit = UiKit.Panel(canvas.Transform, "HeadUnit", new Color(0.03f, 0.03f, 0.04f, 0.92f), 12f).At(UiAnchor.Bottom, 0, 20, 352, 212);
+        // Beside the speedometer, clear of the road ahead.
+        var unit = UiKit.Panel(canvas.Transform, "HeadUnit", new Color(0.03f, 0.03f, 0.04f, 0.92f), 12f).At(UiAnchor.BottomRight, -238, 48, 240, 150);
         var screen = new GameObject("Screen", unit.Transform, ui: true).AddComponent<RawImage>();
         // A dark picture until the video's frames replace it.
         var blank = new Texture2D(1, 1);
         blank.SetPixel(0, 0, new Color(0.06f, 0.08f, 0.12f, 1f));
         screen.Texture = blank;
         screen.RaycastTarget = false;
-        screen.At(UiAnchor.Center, 0, 0, 320, 180);
-        var idle = UiKit.Label(unit.Transform, "Idle", "Video seçilmedi", 18, TextAnchor.MiddleCenter, UiKit.TextDim);
+        screen.At(UiAnchor.Center, 0, 0, 224, 126);
+        var idle = UiKit.Label(unit.Transform, "Idle", "Video seçilmedi", 15, TextAnchor.MiddleCenter, UiKit.TextDim);
         record.Youtube_RawImage = screen;
         record.videoPlayer_Text = idle.GameObject;
     }
