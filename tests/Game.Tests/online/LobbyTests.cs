@@ -1,14 +1,11 @@
-using System.Diagnostics;
-using System.Net;
 using Kaporta.Engine;
-using Kaporta.Net.Server;
 
 namespace Kaporta.Game.Tests.online;
 
 /// <summary>Two headless games meet through the lobby screen on a loopback room server.</summary>
 public sealed class LobbyTests : IDisposable
 {
-    private readonly RoomServer _server;
+    private readonly LoopbackRoom _room = new();
     private readonly HeadlessRunner _a;
     private readonly HeadlessRunner _b;
     private Torvek_QuorinManager _lobbyA = null!;
@@ -17,11 +14,9 @@ public sealed class LobbyTests : IDisposable
     public LobbyTests()
     {
         GameScenes.Register();
-        _server = new RoomServer(new RoomServerOptions { Port = 0, BindAddress = IPAddress.Loopback, LobbyIntervalMs = 20 });
-        Assert.True(_server.Start());
-        QuorinNetwork.Endpoint = new QuorinEndpoint("127.0.0.1", _server.Port, HostLocally: false);
         _a = Game("Ayşe", m => _lobbyA = m);
         _b = Game("Bora", m => _lobbyB = m);
+        _room.Games = [_a, _b];
     }
 
     private static HeadlessRunner Game(string name, Action<Torvek_QuorinManager> lobby)
@@ -34,26 +29,9 @@ public sealed class LobbyTests : IDisposable
         return run;
     }
 
-    public void Dispose()
-    {
-        _a.Dispose();
-        _b.Dispose();
-        _server.Dispose();
-        QuorinNetwork.Endpoint = QuorinEndpoint.Local;
-    }
+    public void Dispose() => _room.Dispose();
 
-    private bool Until(Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        for (int frame = 0; frame < 3000 && clock.ElapsedMilliseconds < 6000; frame++)
-        {
-            if (condition()) return true;
-            _a.Step();
-            _b.Step();
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
+    private bool Until(Func<bool> condition) => _room.Until(condition);
 
     private void BothInLobby()
     {
@@ -140,8 +118,5 @@ public sealed class LobbyTests : IDisposable
         Assert.DoesNotContain(lines, l => l.line!.Value.Trim().EndsWith(':'));
     }
 
-    private static T In<T>(HeadlessRunner game, Func<T> read)
-    {
-        using (game.Enter()) return read();
-    }
+    private static T In<T>(HeadlessRunner game, Func<T> read) => LoopbackRoom.In(game, read);
 }

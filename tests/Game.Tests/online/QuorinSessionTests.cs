@@ -1,9 +1,6 @@
-using System.Diagnostics;
-using System.Net;
 using System.Numerics;
 using Kaporta.Engine;
 using Kaporta.Net;
-using Kaporta.Net.Server;
 
 namespace Kaporta.Game.Tests.online;
 
@@ -12,17 +9,15 @@ public sealed class QuorinSessionTests : IDisposable
 {
     private const string Probe = QuorinSession.VehicleFolder + "Probe";
 
-    private readonly RoomServer _server;
+    private readonly LoopbackRoom _room = new();
     private readonly HeadlessRunner _a;
     private readonly HeadlessRunner _b;
 
     public QuorinSessionTests()
     {
-        _server = new RoomServer(new RoomServerOptions { Port = 0, BindAddress = IPAddress.Loopback, LobbyIntervalMs = 20 });
-        Assert.True(_server.Start());
-        QuorinNetwork.Endpoint = new QuorinEndpoint("127.0.0.1", _server.Port, HostLocally: false);
         _a = Game();
         _b = Game();
+        _room.Games = [_a, _b];
     }
 
     private static HeadlessRunner Game()
@@ -39,32 +34,11 @@ public sealed class QuorinSessionTests : IDisposable
         return run;
     }
 
-    public void Dispose()
-    {
-        _a.Dispose();
-        _b.Dispose();
-        _server.Dispose();
-        QuorinNetwork.Endpoint = QuorinEndpoint.Local;
-    }
+    public void Dispose() => _room.Dispose();
 
-    /// <summary>Steps both games until the condition holds: at most 5 s and 3,000 frames.</summary>
-    private bool Until(Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        for (int frame = 0; frame < 3000 && clock.ElapsedMilliseconds < 5000; frame++)
-        {
-            if (condition()) return true;
-            _a.Step();
-            _b.Step();
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
+    private bool Until(Func<bool> condition) => _room.Until(condition);
 
-    private static T In<T>(HeadlessRunner game, Func<T> read)
-    {
-        using (game.Enter()) return read();
-    }
+    private static T In<T>(HeadlessRunner game, Func<T> read) => LoopbackRoom.In(game, read);
 
     private void Meet()
     {

@@ -1,14 +1,12 @@
-using System.Diagnostics;
-using System.Net;
 using Kaporta.Engine;
-using Kaporta.Net.Server;
+using Kaporta.Game.Tests.online;
 
 namespace Kaporta.Game.Tests.shell;
 
 /// <summary>The map menu and the lobby on a loopback room server: a ticket goes only when a room is made.</summary>
 public sealed class RoomTicketTests : IDisposable
 {
-    private readonly RoomServer _server;
+    private readonly LoopbackRoom _room = new();
     private readonly HeadlessRunner _run = new();
     private sahnege _menu = null!;
     private Torvek_QuorinManager _lobby = null!;
@@ -16,9 +14,7 @@ public sealed class RoomTicketTests : IDisposable
     public RoomTicketTests()
     {
         GameScenes.Register();
-        _server = new RoomServer(new RoomServerOptions { Port = 0, BindAddress = IPAddress.Loopback, LobbyIntervalMs = 20 });
-        Assert.True(_server.Start());
-        QuorinNetwork.Endpoint = new QuorinEndpoint("127.0.0.1", _server.Port, HostLocally: false);
+        _room.Games = [_run];
         PlayerPrefs.SetString(PlayerName_Save.NameKey, "Deniz");
         _run.LoadFixture(scene =>
         {
@@ -32,24 +28,9 @@ public sealed class RoomTicketTests : IDisposable
         _run.Step();
     }
 
-    public void Dispose()
-    {
-        _run.Dispose();
-        _server.Dispose();
-        QuorinNetwork.Endpoint = QuorinEndpoint.Local;
-    }
+    public void Dispose() => _room.Dispose();
 
-    private bool Until(Func<bool> condition)
-    {
-        var clock = Stopwatch.StartNew();
-        for (int frame = 0; frame < 3000 && clock.ElapsedMilliseconds < 6000; frame++)
-        {
-            if (condition()) return true;
-            _run.Step();
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
+    private bool Until(Func<bool> condition) => _room.Until(condition);
 
     [Fact]
     public void ConnectingKeepsTheTicketAndCreatingTheRoomSpendsIt()
