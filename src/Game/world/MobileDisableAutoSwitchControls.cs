@@ -7,10 +7,11 @@ public class MobileDisableAutoSwitchControls : MonoBehaviour
 {
     public PlayerInput? playerInput;
     public Torvek_Demo? torvek_demo;
+    public Torvek_QuorinDemo? quorin_demo;
 
     protected override void Update()
     {
-        if (playerInput is null && torvek_demo is not null) playerInput = torvek_demo.playerInput;
+        if (playerInput is null) playerInput = torvek_demo is not null ? torvek_demo.playerInput : quorin_demo?.playerInput;
     }
 
     public void DisableAutoSwitchControls() => playerInput!.neverAutoSwitchControlSchemes = true;

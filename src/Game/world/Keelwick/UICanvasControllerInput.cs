@@ -6,12 +6,13 @@ namespace Keelwick;
 
 /// <summary>
 /// The bridge from the on-screen sticks and buttons to the walker's input record. It looks the record
-/// up from the driving-scene controller at every call, so it follows the car that is driven now,
-/// also after the car has been replaced.
+/// up from the driving-scene controller (single-player, else online) at every call, so it follows the
+/// car that is driven now, also after the car has been replaced.
 /// </summary>
 public class UICanvasControllerInput : MonoBehaviour
 {
     public Torvek_Demo? torvek_demo;
+    public Torvek_QuorinDemo? quorin_demo;
     public KeelwickInputs? keelwicksInputs;
 
     public void VirtualMoveInput(Vector2 virtualMoveDirection) => Record().MoveInput(virtualMoveDirection);
@@ -21,7 +22,7 @@ public class UICanvasControllerInput : MonoBehaviour
 
     private KeelwickInputs Record()
     {
-        keelwicksInputs = torvek_demo!.keelwicks;
+        keelwicksInputs = torvek_demo is not null ? torvek_demo.keelwicks : quorin_demo!._mobileInput;
         return keelwicksInputs!;
     }
 }
