@@ -82,6 +82,7 @@ public static class DriverRig
         var denetleyici = zone.AddComponent<Karakter_Denetleyici>();
         denetleyici.carcontrol = record;
         denetleyici.interactionButton = interactionButton;
+        denetleyici.quorinnetwork = network;
         return record;
     }
 

@@ -14,8 +14,10 @@ public class Animator_Kontrol : MonoBehaviour
 
     protected override void Update()
     {
+        // Another player's walker has no stick here: its animation comes from its owner.
+        if (joystick is null) return;
         var mine = quorinNetwork!.isMine;
-        var x = joystick!.joystickXValue;
+        var x = joystick.joystickXValue;
         var y = joystick.joystickYValue;
         var dikey = 3f * MathF.Sign(y) * MathF.Min(MathF.Abs(y), 1f);
         var yatay = 3f * MathF.Sign(x) * MathF.Min(MathF.Abs(x), 1f);

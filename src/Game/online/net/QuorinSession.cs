@@ -95,6 +95,12 @@ public sealed class QuorinSession : IDisposable
     private void MakeObject(NetworkView view)
     {
         if (view.Target is GameObject { IsDestroyed: false }) return;
+        // Made now, it would land in the map being left and go with it.
+        if (_leftScene is not null && _runtime.ActiveScene == _leftScene)
+        {
+            _waiting.Add(view);
+            return;
+        }
         var go = _runtime.Templates.Instantiate(view.ResourceName, view.Position, view.Rotation);
         if (go is null)
         {
@@ -104,8 +110,9 @@ public sealed class QuorinSession : IDisposable
         (go.GetComponent<QuorinView>() ?? go.AddComponent<QuorinView>()).Bind(view);
     }
 
-    private static void RemoveObject(NetworkView view)
+    private void RemoveObject(NetworkView view)
     {
+        _waiting.Remove(view);
         if (view.Target is GameObject { IsDestroyed: false } go) EngineObject.Destroy(go);
         view.Target = null;
     }
@@ -119,6 +126,7 @@ public sealed class QuorinSession : IDisposable
     }
 
     private Scene? _leftScene;
+    private readonly List<NetworkView> _waiting = new();
 
     private void ResumeAfterLoad()
     {
@@ -126,6 +134,10 @@ public sealed class QuorinSession : IDisposable
         _leftScene = null;
         Client.IsMessageQueueRunning = true;
         if (Client.InRoom) BindSceneViews();
+        var waiting = _waiting.ToArray();
+        _waiting.Clear();
+        foreach (var view in waiting)
+            if (view.IsAlive) MakeObject(view);
     }
 
     private void Broadcast(Action<QuorinCallbacks> call)
