@@ -42,6 +42,8 @@ public static partial class SceneRenderer
 
     /// <summary>Below this share of the view's height a surface is too small for highlights to show.</summary>
     private const float CheapBelowScreenHeight = 0.04f;
+    /// <summary>Below this share of the view's height (about 1.5 pixels at 720 lines) nothing is drawn.</summary>
+    private const float SkipBelowScreenHeight = 0.002f;
 
     private static readonly Dictionary<(int Points, bool Fog, bool Transparent, bool Cheap), LitShader> Shaders = new();
     private static readonly SceneLights Lights = new();
@@ -311,7 +313,14 @@ public static partial class SceneRenderer
             }
             var placed = item;
             var distance = Vector3.Distance(item.Center, eye);
-            if (!item.Transparent && LodGroup.ScreenHeight(2f * item.Radius, distance, camera.FieldOfView) < CheapBelowScreenHeight) placed.Cheap = true;
+            var size = LodGroup.ScreenHeight(2f * item.Radius, distance, camera.FieldOfView);
+            // Smaller than a pixel or two: a lamp or a bench a few hundred metres off adds nothing but cost.
+            if (size < SkipBelowScreenHeight)
+            {
+                FrameStats.Culled++;
+                continue;
+            }
+            if (!item.Transparent && size < CheapBelowScreenHeight) placed.Cheap = true;
             // Opaque draws go by their far edge, so floors and walls come after what stands on them.
             placed.Distance = item.Transparent ? distance : distance + item.Radius;
             (item.Transparent ? Blended : Opaque).Add(placed);
