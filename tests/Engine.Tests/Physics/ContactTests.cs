@@ -34,8 +34,35 @@ public sealed class ContactLog : MonoBehaviour
     public int Count(string entry) => Heard.Count(h => h == entry);
 }
 
+/// <summary>Destroys the other side's object when they meet.</summary>
+public sealed class Smasher : MonoBehaviour
+{
+    protected internal override void OnCollisionEnter(Collision collision) => Destroy(collision.GameObject);
+}
+
 public class ContactTests
 {
+    [Fact]
+    public void A_listener_that_destroys_the_other_object_leaves_the_world_running()
+    {
+        using var run = new HeadlessRunner(frameDelta: 0.02f);
+        Rigidbody ball = null!, second = null!;
+        using var log = Log.Capture();
+        run.LoadFixture(_ =>
+        {
+            PhysicsFixtures.Ground().AddComponent<Smasher>();
+            ball = PhysicsFixtures.Ball(new Vector3(0, 2f, 0));
+            second = PhysicsFixtures.Ball(new Vector3(5, 4f, 0));
+        });
+        run.StepSeconds(0.8f);
+        Assert.True(ball.IsDestroyed);
+        Assert.False(second.IsDestroyed);
+        run.StepSeconds(1f);
+        Assert.True(second.IsDestroyed);
+        Assert.Empty(log.Errors);
+        Assert.False(Kaporta.Engine.Physics.CheckSphere(new Vector3(0, 0.5f, 0), 0.4f, ~0));
+    }
+
     [Fact]
     public void A_body_passing_through_a_trigger_reports_enter_stay_and_exit_once_each_to_both_sides()
     {
