@@ -119,8 +119,16 @@ public class DrivingMapTests
         Assert.True(Vector3.Distance(map.Brain.Transform.Position, walker.Transform.Position) < 6f, "the camera should be behind the walker");
 
         // The way back in takes input only while the car stands (speed at most 1 km/h).
+        // Standing by the car, offline, the zone shows the way back in.
         var getIn = map.Find("GetIn");
-        getIn.GameObject.SetActive(true);
+        Assert.True(getIn.GameObject.ActiveSelf);
+        var door = walker.Transform.Position;
+        walker.Transform.Position = door - car.Transform.Right * 8f;
+        run.StepSeconds(0.3f);
+        Assert.False(getIn.GameObject.ActiveSelf);
+        walker.Transform.Position = door;
+        run.StepSeconds(0.3f);
+        Assert.True(getIn.GameObject.ActiveSelf);
         // Without its body the controller keeps the speed it is given.
         car.rigid = null;
         car.speed = 1.5f;
