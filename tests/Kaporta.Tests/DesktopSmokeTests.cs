@@ -91,9 +91,12 @@ public sealed class DesktopSmokeTests : IDisposable
         var data = _folder.Combine("data");
         var script = _folder.Combine("clicks.sh");
         File.WriteAllText(script, $$"""
-            "$1" "$2" --frames 100000 --data "$3" &
+            "$1" "$2" --frames 100000 --data "$3" > "$3.log" 2>&1 &
             game=$!
             timeout 60 xdotool search --sync --name Kaporta >/dev/null || { kill $game; exit 9; }
+            # The garage loads in the background after the window opens: click once it is on screen.
+            for i in $(seq 1 600); do grep -q "Scene loaded: Garage" "$3.log" 2>/dev/null && break; sleep 0.1; done
+            grep -q "Scene loaded: Garage" "$3.log" || { kill $game; exit 8; }
             sleep 1.5
             xdotool mousemove {{x}} {{y}}
             sleep 0.3
