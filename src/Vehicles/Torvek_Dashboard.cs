@@ -46,7 +46,7 @@ public static class Torvek_Dashboard
 
         display.speedText = Label(cluster.Transform, "Speed", "0", 52, TextAnchor.MiddleRight, TextColor, bold: true);
         At(display.speedText, new Vector2(16, -8), new Vector2(150, 60));
-        At(Label(cluster.Transform, "Unit", "km/s", 16, TextAnchor.MiddleLeft, TextDim), new Vector2(172, -30), new Vector2(60, 24));
+        At(Label(cluster.Transform, "Unit", "km/sa", 16, TextAnchor.MiddleLeft, TextDim), new Vector2(172, -30), new Vector2(60, 24));
 
         var gearBox = Box(cluster.Transform, "GearBox", new Color(0.16f, 0.18f, 0.23f, 1f), 10f);
         Place(gearBox.RectTransform!, new Vector2(0, 1), new Vector2(0, 1), new Vector2(236, -10), new Vector2(70, 56), new Vector2(0, 1));

@@ -224,7 +224,7 @@ public static class GarageTuningUi
         }
 
         var y = 70f;
-        tuning.maxSpeedSlider = Row(content, "MaxSpeed", "Azami hız", 80f, 320f, ref y, "0", " km/s");
+        tuning.maxSpeedSlider = Row(content, "MaxSpeed", "Azami hız", 80f, 320f, ref y, "0", " km/sa");
         tuning.maxSpeedSlider.OnValueChanged.AddListener(tuning.SetMaximumSpeedBySlider);
         tuning.maxTorqueSlider = Row(content, "MaxTorque", "Motor torku", 40f, 700f, ref y, "0", " Nm");
         tuning.maxTorqueSlider.OnValueChanged.AddListener(tuning.SetMaximumTorqueBySlider);
@@ -273,8 +273,6 @@ public static class GarageTuningUi
         var lights = ColourPicker(content, "Headlights", "Far ışığı", 128f);
         lights.onColorChanged.AddListener(tuning.SetHeadlightColorByColorPicker);
         tuning.headlightColorPicker = lights;
-        var glass = ColourPicker(content, "Glass", "Cam rengi", 256f);
-        glass.onColorChanged.AddListener(tuning.SetcamColorByColorPicker);
     }
 
     private static Torvek_ColorPickerBySliders ColourPicker(Transform content, string name, string label, float top)
