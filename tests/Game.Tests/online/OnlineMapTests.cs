@@ -205,6 +205,60 @@ public sealed class OnlineMapTests : IDisposable
         Assert.True(Vector3.Distance(copy.Transform.Position, before) < 20f);
     }
 
+    [Fact]
+    public void ASecondSpawnReplacesTheCarForEveryoneButAnUnknownCarKeepsIt()
+    {
+        var (mine, _) = Meet();
+        var demoA = In(_a, () => EngineObject.FindObjectOfType<Torvek_QuorinDemo>()!);
+        Assert.True(Until(() => demoA._car_player is not null));
+        using (_a.Enter())
+        {
+            // Tipped over, the car's replacement still comes upright with its heading.
+            mine.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 2.5f);
+            using var log = Log.Capture();
+            PlayerPrefs.SetInt("CarID", 999);
+            demoA.Spawn();
+            Assert.Contains(log.Errors, e => e.Contains("999"));
+        }
+        _a.Step(5);
+        _b.Step(5);
+        Assert.True(mine.IsAlive());
+        Assert.NotNull(CarOf(_b, 1));
+
+        var oldView = In(_a, () => mine.quorinView!.ViewID);
+        var oldPosition = mine.Transform.Position;
+        using (_a.Enter())
+        {
+            PlayerPrefs.SetInt("CarID", 1);
+            demoA.Spawn();
+        }
+        Assert.False(mine.IsAlive());
+        Assert.True(Until(() => CarOf(_b, 1) is { } c && In(_b, () => c.quorinView!.ViewID) != oldView));
+        var fresh = In(_a, () => demoA._sceneManager!.activePlayerVehicle!);
+        Assert.StartsWith(CarDesigns.All[1].Name, fresh.Name);
+        var rotation = fresh.Transform.Rotation;
+        Assert.Equal(1f, rotation.Length(), 3);
+        Assert.Equal(0f, rotation.X, 3);
+        Assert.Equal(0f, rotation.Z, 3);
+        Assert.True(Vector2.Distance(Flat(fresh.Transform.Position), Flat(oldPosition)) < 0.5f);
+    }
+
+    [Fact]
+    public void RestartingLeavesTheRoomSoOthersSeeTheCarGoThenComesBackIn()
+    {
+        var (mine, _) = Meet();
+        var oldView = In(_a, () => mine.quorinView!.ViewID);
+        var demoA = In(_a, () => EngineObject.FindObjectOfType<Torvek_QuorinDemo>()!);
+        using (_a.Enter()) demoA.RestartScene();
+        Assert.True(Until(() => In(_b, () => QuorinNetwork.PlayerList.Count()) == 1));
+        Assert.True(Until(() => In(_b, () => QuorinNetwork.PlayerList.Count()) == 2 && In(_a, () => QuorinNetwork.LocalPlayer!.ActorNumber) is var n && CarOf(_b, n) is not null));
+        var again = In(_a, () => QuorinNetwork.LocalPlayer!.ActorNumber);
+        Assert.NotEqual(1, again);
+        Assert.Null(CarOf(_b, 1));
+        Assert.Equal("Gece turu", In(_a, () => QuorinNetwork.CurrentRoom?.Name));
+        Assert.NotEqual(oldView, In(_b, () => CarOf(_b, again)!.quorinView!.ViewID));
+    }
+
     private static void Call(PacketWriter w, int view, string method, object value)
     {
         w.Begin(MessageType.Call).WriteInt32(view);
