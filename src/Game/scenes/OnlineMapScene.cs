@@ -45,9 +45,9 @@ public static class OnlineMapScene
         UiKit.LabelOf(back)!.Value = "Odadan çık";
 
         RoomPanel(root, demo);
-        var getIn = Controls(root, demo);
+        var (getIn, drive) = Controls(root, demo);
         demo.in_Buton = getIn;
-        demo.menu = SpawnMenu(root, demo);
+        demo.menu = SpawnMenu(root, demo, drive);
         RegisterVehicles(demo, getIn);
         return demo;
     }
@@ -84,12 +84,14 @@ public static class OnlineMapScene
         demo.infoLabel = UiKit.Label(root, "Info", "", 18, TextAnchor.MiddleCenter, UiKit.TextColor).At(UiAnchor.Top, 0, -20, 420, 30);
     }
 
-    /// <summary>Getting out and in, and the walker's poses; returns the get-in button.</summary>
-    private static Button Controls(Transform root, Torvek_QuorinDemo demo)
+    /// <summary>Getting out and in, and the walker's poses; returns the get-in button and the driver's buttons.</summary>
+    private static (Button, GameObject) Controls(Transform root, Torvek_QuorinDemo demo)
     {
         var drive = UiKit.Rect(root, "DriveButtons");
         UiKit.Place(drive, UiAnchor.TopRight, new Vector2(-12, -12), new Vector2(190, 60));
         var getOut = UiKit.Button(drive, "GetOut", "Arabadan in", UiKit.Style.Primary).At(UiAnchor.TopLeft, 0, 0, 190, 46);
+        // Entered from a room the car comes at once; otherwise there is nothing to get out of until it is brought in.
+        drive.GameObject.SetActive(QuorinNetwork.InRoom);
 
         var walk = UiKit.Rect(root, "WalkButtons");
         UiKit.Place(walk, UiAnchor.TopRight, new Vector2(-12, -12), new Vector2(190, 200));
@@ -120,7 +122,7 @@ public static class OnlineMapScene
         var keys = demo.GameObject.AddComponent<KeyShortcut>();
         keys.key = KeyCode.F;
         keys.buttons = new List<Button> { getOut, getIn };
-        return getIn;
+        return (getIn, drive.GameObject);
     }
 
     /// <summary>The walker's stick, for a phone or a mouse drag; it drives the walker's input and its walking animation.</summary>
@@ -145,7 +147,7 @@ public static class OnlineMapScene
     }
 
     /// <summary>Shown once a connection made here has joined a room: the car is brought in from it.</summary>
-    private static GameObject SpawnMenu(Transform root, Torvek_QuorinDemo demo)
+    private static GameObject SpawnMenu(Transform root, Torvek_QuorinDemo demo, GameObject driveButtons)
     {
         var menu = UiKit.Panel(root, "OnlineMenu", UiKit.PanelColor, 14f).At(UiAnchor.Center, 0, 0, 420, 170);
         UiKit.Label(menu.Transform, "Title", "Odaya girdin", 26, TextAnchor.MiddleCenter, UiKit.Accent, bold: true).At(UiAnchor.Top, 0, -18, 380, 36);
@@ -153,6 +155,7 @@ public static class OnlineMapScene
         var spawn = UiKit.Button(menu.Transform, "Spawn", "Arabayı getir", UiKit.Style.Primary).At(UiAnchor.Bottom, 0, 18, 220, 46);
         spawn.OnClick.AddListener(demo.Spawn);
         spawn.OnClick.AddListener(() => menu.GameObject.SetActive(false));
+        spawn.OnClick.AddListener(() => driveButtons.SetActive(true));
         menu.GameObject.SetActive(false);
         return menu.GameObject;
     }
