@@ -30,10 +30,11 @@ internal static class CarLettering
         Plate(b, "FrontPlate", new Vector3(0, (front.BumperLo + front.BumperHi) / 2, front.BumperOuter + PlateStandOff), Facing(-Vector3.UnitX, Vector3.UnitY), front.BumperHi - front.BumperLo);
         Plate(b, "RearPlate", new Vector3(0, (rear.BumperLo + rear.BumperHi) / 2, rear.BumperOuter - PlateStandOff), Quaternion.Identity, rear.BumperHi - rear.BumperLo);
 
-        GlassBand(b, "WindscreenText", b.FrontGlassLabels, b.Root.Transform, s, z => s.Windscreen - z * (s.Windscreen - s.RoofFront), front: true);
+        GlassBand(b, "WindscreenText", b.FrontGlassLabels, b.Root.Transform, s, z => s.Windscreen - z * (s.Windscreen - s.RoofFront), front: true, 0.8f);
         if (!s.HasRoof) return;
         var holder = s.Tailgate && b.Trunk is not null ? b.Trunk : b.Root.Transform;
-        GlassBand(b, "RearWindowText", b.RearGlassLabels, holder, s, z => s.RearBase + z * (s.RoofRear - s.RearBase), front: false);
+        // A tailgate's glass ends under the gate's top band, so its text sits a little lower.
+        GlassBand(b, "RearWindowText", b.RearGlassLabels, holder, s, z => s.RearBase + z * (s.RoofRear - s.RearBase), front: false, s.Tailgate ? 0.66f : 0.8f);
     }
 
     private static void Plate(CarBuild b, string name, Vector3 at, Quaternion rotation, float room)
@@ -62,11 +63,11 @@ internal static class CarLettering
         b.PlateLabels.Add(number);
     }
 
-    /// <summary>A band across the top of a window, from 80 to 96 per cent of its rise.</summary>
-    private static void GlassBand(CarBuild b, string name, List<TextMesh> labels, Transform holder, CarShape s, Func<float, float> zAt, bool front)
+    /// <summary>A band across the top of a window, from <paramref name="from"/> of its rise to 16 per cent above.</summary>
+    private static void GlassBand(CarBuild b, string name, List<TextMesh> labels, Transform holder, CarShape s, Func<float, float> zAt, bool front, float from)
     {
-        var low = Centre(s, zAt(0.8f));
-        var high = Centre(s, zAt(0.96f));
+        var low = Centre(s, zAt(from));
+        var high = Centre(s, zAt(from + 0.16f));
         var rise = high - low;
         if (rise.Length() < 0.02f) return;
         var up = Vector3.Normalize(new Vector3(0, rise.Y, rise.X));
