@@ -44,7 +44,9 @@ public sealed class LayoutGroup : MonoBehaviour
                 along += size.X + Spacing;
             }
         }
-        var length = along - Spacing + Padding;
-        self.SizeDelta = Axis == LayoutAxis.Vertical ? self.SizeDelta with { Y = MathF.Max(length, 0) } : self.SizeDelta with { X = MathF.Max(length, 0) };
+        // Grows with its children only along an axis it is not stretched on: a stretched rect takes its parent's size.
+        var length = MathF.Max(along - Spacing + Padding, 0);
+        if (Axis == LayoutAxis.Vertical && self.AnchorMin.Y == self.AnchorMax.Y) self.SizeDelta = self.SizeDelta with { Y = length };
+        if (Axis == LayoutAxis.Horizontal && self.AnchorMin.X == self.AnchorMax.X) self.SizeDelta = self.SizeDelta with { X = length };
     }
 }

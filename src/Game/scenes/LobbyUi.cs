@@ -23,7 +23,8 @@ public static class LobbyUi
         canvas.Transform.SetParent(root.Transform, false);
         var manager = root.AddComponent<Torvek_QuorinManager>();
 
-        var window = UiKit.Panel(canvas.Transform, "Window", UiKit.PanelColor, 18f).At(UiAnchor.Center, 0, 0, 820, 540);
+        // Opaque: the lobby stands in front of the map menu that opened it.
+        var window = UiKit.Panel(canvas.Transform, "Window", UiKit.PanelColor with { A = 1f }, 18f).At(UiAnchor.Center, 0, 0, 820, 540);
         manager.bg = window.GameObject;
         var w = window.Transform;
         UiKit.Panel(w, "Stripe", UiKit.Accent, 3f).At(UiAnchor.StretchTop, 28, 0, 28, 4).RaycastTarget = false;
@@ -47,7 +48,7 @@ public static class LobbyUi
         var browser = UiKit.Rect(w, "Browser");
         UiKit.Place(browser, UiAnchor.Fill, new System.Numerics.Vector2(30, 80), new System.Numerics.Vector2(30, 116));
         manager.browseRoomsPanel = browser.GameObject;
-        var list = UiKit.ScrollList(browser, "RoomList", out var content, new Color(0, 0, 0, 0.25f)).At(UiAnchor.StretchLeft, 0, 0, 0, 470);
+        var list = UiKit.ScrollList(browser, "RoomList", out var content, new Color(0, 0, 0, 0.25f)).At(UiAnchor.StretchLeft, 0, 0, 470, 0);
         content.GameObject.AddComponent<LayoutGroup>();
         manager.roomsContent = content;
         manager.noRoomsYet = UiKit.Label(list.Transform, "NoRoomsYet", "Henüz açık oda yok.\nİlk odayı sen kur!", 18, TextAnchor.MiddleCenter, UiKit.TextDim).At(UiAnchor.Fill, 0, 0, 0, 0).GameObject;
@@ -69,7 +70,7 @@ public static class LobbyUi
         UiKit.Button(c, "CreateRoom", "Oda Kur", UiKit.Style.Primary, 20).At(UiAnchor.StretchBottom, 18, 18, 18, 50).OnClick.AddListener(manager.CreateRoom);
 
         // The name under which the others see this player, editable here too.
-        var nameRow = UiKit.Panel(w, "NameRow", UiKit.PanelLight, 14f).At(UiAnchor.BottomRight, -30, 116, 280, 110);
+        var nameRow = UiKit.Panel(w, "NameRow", UiKit.PanelLight, 14f).At(UiAnchor.BottomRight, -30, 24, 280, 110);
         UiKit.Label(nameRow.Transform, "Caption", "Oyuncu adın", 16, TextAnchor.MiddleLeft, UiKit.TextDim).At(UiAnchor.TopLeft, 18, -10, 200, 26);
         var nicks = UiKit.Input(nameRow.Transform, "Nick", "Adın", 18).At(UiAnchor.BottomLeft, 18, 14, 150, 42);
         nicks.CharacterLimit = Protocol.MaxNicknameChars;
