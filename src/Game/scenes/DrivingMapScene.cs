@@ -127,21 +127,9 @@ public static class DrivingMapScene
         walk.GameObject.SetActive(false);
 
         // The walker's stick, for a phone or a mouse drag.
-        var stickArea = UiKit.Panel(walk.Parent!, "WalkStick", new Color(0.08f, 0.09f, 0.12f, 0.45f), 70f).At(UiAnchor.BottomLeft, 40, 120, 150, 150);
-        // The stick reads the pointer from its middle.
-        var stickRect = stickArea.GameObject.RectTransform!;
-        stickRect.Pivot = new Vector2(0.5f, 0.5f);
-        stickRect.AnchoredPosition += stickRect.SizeDelta / 2;
-        var knob = UiKit.Panel(stickArea.Transform, "Knob", new Color(0.96f, 0.55f, 0.12f, 0.85f), 32f).At(UiAnchor.Center, 0, 0, 64, 64);
-        stickArea.GameObject.AddComponent<PointerEvents>();
-        var stick = stickArea.GameObject.AddComponent<UIVirtualJoystick>();
-        stick.containerRect = stickArea.GameObject.RectTransform;
-        stick.handleRect = knob.GameObject.RectTransform;
-        knob.RaycastTarget = false;
         var bridge = new GameObject("UICanvasControllerInput").AddComponent<UICanvasControllerInput>();
         bridge.torvek_demo = demo;
-        stick.joystickOutputEvent.AddListener(bridge.VirtualMoveInput);
-        stickArea.GameObject.SetActive(false);
+        var stick = WalkerControlsUi.Stick(walk.Parent!, bridge.VirtualMoveInput);
         demo.Tps_Joystick = stick;
         demo.Fps_Joystick = stick;
 
@@ -150,18 +138,7 @@ public static class DrivingMapScene
         MapCarTemplates.Build(getIn, car => DrivingRun.FitRules(car, run)).GameObject.Transform.SetParent(demo.Transform);
         demo.demoVehicles = demo.GetComponentInChildren<Torvek_DemoVehicles>();
 
-        // Getting out shows the walker's controls; getting in the driver's.
-        var toWalk = demo.GameObject.AddComponent<Buton_Kapatıcı>();
-        toWalk.kapanacaklar = new List<GameObject?> { drive.GameObject };
-        toWalk.acilacaklar = new List<GameObject?> { walk.GameObject, stickArea.GameObject };
-        var toDrive = new GameObject("ToDrive", demo.Transform).AddComponent<Buton_Kapatıcı>();
-        toDrive.kapanacaklar = new List<GameObject?> { walk.GameObject, stickArea.GameObject, getIn.GameObject };
-        toDrive.acilacaklar = new List<GameObject?> { drive.GameObject };
-
-        getOut.OnClick.AddListener(demo.arabadan_in);
-        getOut.OnClick.AddListener(toWalk.SetFalse);
-        getIn.OnClick.AddListener(demo.arabaya_bin);
-        getIn.OnClick.AddListener(toDrive.SetFalse);
+        WalkerControlsUi.GetOutAndIn(demo, getOut, getIn, demo.arabadan_in, demo.arabaya_bin, drive.GameObject, [walk.GameObject, stick.GameObject]);
         reset.OnClick.AddListener(demo.Restart);
         sit.OnClick.AddListener(demo.otur_Button);
         stand.OnClick.AddListener(demo.kalk_Button);
@@ -169,10 +146,6 @@ public static class DrivingMapScene
         stop.OnClick.AddListener(demo.DanceStop);
         firstPerson.OnClick.AddListener(demo.kameraDegis);
         thirdPerson.OnClick.AddListener(demo.TPS_kameraDegis);
-
-        var keys = demo.GameObject.AddComponent<KeyShortcut>();
-        keys.key = KeyCode.F;
-        keys.buttons = new List<Button> { getOut, getIn };
 
         demo.GameObject.AddComponent<MapStart>().demo = demo;
         return demo;

@@ -101,49 +101,15 @@ public static class OnlineMapScene
         var dance = UiKit.Button(walk, "Dance", "Dans et").At(UiAnchor.TopLeft, 0, -104, 92, 42);
         var stop = UiKit.Button(walk, "StopDance", "Dur").At(UiAnchor.TopLeft, 98, -104, 92, 42);
         walk.GameObject.SetActive(false);
-        var stick = WalkStick(root, demo);
-
-        var toWalk = demo.GameObject.AddComponent<Buton_Kapatıcı>();
-        toWalk.kapanacaklar = new List<GameObject?> { drive.GameObject };
-        toWalk.acilacaklar = new List<GameObject?> { walk.GameObject, stick };
-        var toDrive = new GameObject("ToDrive", demo.Transform).AddComponent<Buton_Kapatıcı>();
-        toDrive.kapanacaklar = new List<GameObject?> { walk.GameObject, stick };
-        toDrive.acilacaklar = new List<GameObject?> { drive.GameObject };
-
-        getOut.OnClick.AddListener(demo.arabadan_in);
-        getOut.OnClick.AddListener(toWalk.SetFalse);
-        getIn.OnClick.AddListener(demo.arabaya_bin);
-        getIn.OnClick.AddListener(toDrive.SetFalse);
+        var stick = WalkerControlsUi.Stick(root, v => demo._mobileInput?.MoveInput(v));
+        demo.Tps_Joystick = stick;
+        demo.Fps_Joystick = stick;
+        WalkerControlsUi.GetOutAndIn(demo, getOut, getIn, demo.arabadan_in, demo.arabaya_bin, drive.GameObject, [walk.GameObject, stick.GameObject]);
         sit.OnClick.AddListener(demo.OturButton);
         stand.OnClick.AddListener(demo.KalkButton);
         dance.OnClick.AddListener(demo.DanceButton);
         stop.OnClick.AddListener(demo.DanceBitirButton);
-
-        var keys = demo.GameObject.AddComponent<KeyShortcut>();
-        keys.key = KeyCode.F;
-        keys.buttons = new List<Button> { getOut, getIn };
         return (getIn, drive.GameObject);
-    }
-
-    /// <summary>The walker's stick, for a phone or a mouse drag; it drives the walker's input and its walking animation.</summary>
-    private static GameObject WalkStick(Transform root, Torvek_QuorinDemo demo)
-    {
-        var area = UiKit.Panel(root, "WalkStick", new Color(0.08f, 0.09f, 0.12f, 0.45f), 70f).At(UiAnchor.BottomLeft, 40, 60, 150, 150);
-        // The stick reads the pointer from its middle.
-        var rect = area.GameObject.RectTransform!;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition += rect.SizeDelta / 2;
-        var knob = UiKit.Panel(area.Transform, "Knob", new Color(0.96f, 0.55f, 0.12f, 0.85f), 32f).At(UiAnchor.Center, 0, 0, 64, 64);
-        knob.RaycastTarget = false;
-        area.GameObject.AddComponent<PointerEvents>();
-        var stick = area.GameObject.AddComponent<UIVirtualJoystick>();
-        stick.containerRect = rect;
-        stick.handleRect = knob.GameObject.RectTransform;
-        stick.joystickOutputEvent.AddListener(v => demo._mobileInput?.MoveInput(v));
-        demo.Tps_Joystick = stick;
-        demo.Fps_Joystick = stick;
-        area.GameObject.SetActive(false);
-        return area.GameObject;
     }
 
     /// <summary>Shown once a connection made here has joined a room: the car is brought in from it.</summary>
