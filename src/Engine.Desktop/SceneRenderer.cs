@@ -32,6 +32,7 @@ public static partial class SceneRenderer
         public LodGroup? Lod;
         public int LodLevel;
         public int Triangles;
+        public int Layer;
     }
 
     private const int CollectEveryFrames = 600;
@@ -42,8 +43,8 @@ public static partial class SceneRenderer
 
     /// <summary>Below this share of the view's height a surface is too small for highlights to show.</summary>
     private const float CheapBelowScreenHeight = 0.04f;
-    /// <summary>Below this share of the view's height (about 1.5 pixels at 720 lines) nothing is drawn.</summary>
-    private const float SkipBelowScreenHeight = 0.002f;
+    /// <summary>Below this many pixels of the view's height nothing is drawn.</summary>
+    private const float SkipBelowPixels = 1.5f;
 
     private static readonly Dictionary<(int Points, bool Fog, bool Transparent, bool Cheap), LitShader> Shaders = new();
     private static readonly SceneLights Lights = new();
@@ -227,6 +228,7 @@ public static partial class SceneRenderer
                 Cheap = WantsCheapShading(material, metallic, smoothness),
                 Lod = lod,
                 LodLevel = level,
+                Layer = renderer.GameObject.Layer,
                 Triangles = entry.Gpu.TriangleCount > 0 ? entry.Gpu.TriangleCount : entry.Gpu.VertexCount / 3,
             });
         }
@@ -295,12 +297,18 @@ public static partial class SceneRenderer
         var viewProjection = view * Projection(camera.FieldOfView, aspect, near, far);
         var eye = camera.Transform.Position;
         var frustum = new Frustum(view, camera.FieldOfView, aspect, near, far);
-        ChooseLevels(camera, eye);
+        var bias = QualitySettings.Current.DetailBias;
+        ChooseLevels(camera, eye, h, bias);
 
         Opaque.Clear();
         Blended.Clear();
         foreach (var item in Items)
         {
+            if (!camera.Draws(item.Layer))
+            {
+                FrameStats.Culled++;
+                continue;
+            }
             if (item.Lod is { } lod && LodChosen.TryGetValue(lod, out var shown) && shown != item.LodLevel)
             {
                 FrameStats.Culled++;
@@ -313,14 +321,14 @@ public static partial class SceneRenderer
             }
             var placed = item;
             var distance = Vector3.Distance(item.Center, eye);
-            var size = LodGroup.ScreenHeight(2f * item.Radius, distance, camera.FieldOfView);
+            var share = LodGroup.ScreenHeight(2f * item.Radius, distance, camera.FieldOfView);
             // Smaller than a pixel or two: a lamp or a bench a few hundred metres off adds nothing but cost.
-            if (size < SkipBelowScreenHeight)
+            if (share * h < SkipBelowPixels)
             {
                 FrameStats.Culled++;
                 continue;
             }
-            if (!item.Transparent && size < CheapBelowScreenHeight) placed.Cheap = true;
+            if (!item.Transparent && LodGroup.DetailHeight(share, h, bias) < CheapBelowScreenHeight) placed.Cheap = true;
             // Opaque draws go by their far edge, so floors and walls come after what stands on them.
             placed.Distance = item.Transparent ? distance : distance + item.Radius;
             (item.Transparent ? Blended : Opaque).Add(placed);
@@ -472,14 +480,14 @@ public static partial class SceneRenderer
     private static Raylib_cs.Color ToRaylib(Kaporta.Engine.Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), (byte)255);
 
     /// <summary>Picks each detail group's level for this camera, keeping what it showed last unless the size moved on.</summary>
-    private static void ChooseLevels(Camera camera, Vector3 eye)
+    private static void ChooseLevels(Camera camera, Vector3 eye, int viewLines, float bias)
     {
         LodChosen.Clear();
         foreach (var (group, world) in LodGroups)
         {
             var centre = Vector3.Transform(group.LocalCenter, world);
             var scale = new Vector3(world.M21, world.M22, world.M23).Length();
-            var height = LodGroup.ScreenHeight(group.Size * scale, Vector3.Distance(centre, eye), camera.FieldOfView);
+            var height = LodGroup.DetailHeight(LodGroup.ScreenHeight(group.Size * scale, Vector3.Distance(centre, eye), camera.FieldOfView), viewLines, bias);
             var key = (group, camera);
             var level = group.Select(height, LodShown.TryGetValue(key, out var shown) ? shown : -1);
             LodShown[key] = level;

@@ -24,6 +24,11 @@ public sealed class Camera : Behaviour
     public RenderTexture? TargetTexture { get; set; }
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
     public Color BackgroundColor { get; set; } = new(0.12f, 0.13f, 0.16f, 1f);
+    /// <summary>The layers this camera draws, one bit per <see cref="GameObject.Layer"/>; every layer by default.</summary>
+    public int CullingMask { get; set; } = ~0;
+
+    /// <summary>Whether this camera draws objects of the layer (layers outside 0..31 are always drawn).</summary>
+    public bool Draws(int layer) => (uint)layer >= 32 || (CullingMask & (1 << layer)) != 0;
 
     /// <summary>The enabled camera tagged "MainCamera" on an active object.</summary>
     public static Camera? Main => EngineRuntime.Current.MainCamera();

@@ -39,6 +39,17 @@ public sealed class LodGroup : Component
         return worldSize / (2f * MathF.Max(distance, 1e-3f) * half);
     }
 
+    /// <summary>Lines of the view that the levels' thresholds are set for; smaller views choose coarser levels.</summary>
+    public const float ReferenceLines = 720f;
+
+    /// <summary>
+    /// The share of the view that levels are chosen by: the true share, lowered for a view of fewer lines than
+    /// <see cref="ReferenceLines"/> (a small map texture has few pixels to spend on detail) and scaled by the
+    /// quality level's bias. Bigger views keep the true share, so a level looks the same at any window size.
+    /// </summary>
+    public static float DetailHeight(float screenHeight, float viewLines, float bias) =>
+        screenHeight * Math.Clamp(viewLines / ReferenceLines, 0f, 1f) * MathF.Max(bias, 0f);
+
     /// <summary>
     /// The level for a screen height, given the level shown now (-1 when none was chosen yet): finer levels
     /// need the size to pass their threshold by the hysteresis, coarser ones to fall below it by as much.

@@ -8,8 +8,8 @@ public static class QualitySettings
 {
     public static readonly IReadOnlyList<QualityLevel> Levels = new[]
     {
-        new QualityLevel("Low", DrawDistance: 150f, PixelLightCount: 1, AntiAliasing: 0, TextureLimit: 1),
-        new QualityLevel("Medium", DrawDistance: 400f, PixelLightCount: 4, AntiAliasing: 2, TextureLimit: 0),
+        new QualityLevel("Low", DrawDistance: 150f, PixelLightCount: 1, AntiAliasing: 0, TextureLimit: 1, DetailBias: 0.6f),
+        new QualityLevel("Medium", DrawDistance: 400f, PixelLightCount: 4, AntiAliasing: 2, TextureLimit: 0, DetailBias: 0.8f),
         new QualityLevel("High", DrawDistance: 1000f, PixelLightCount: 8, AntiAliasing: 4, TextureLimit: 0),
     };
 

@@ -89,7 +89,7 @@ public static class DriverRig
     /// <summary>The car's mark on the minimap: a flat disc high above it, under the map camera and out of the driver's view.</summary>
     private static GameObject MiniMapIcon(Transform car)
     {
-        var icon = new GameObject("MiniMapIcon", car) { Layer = Physics.IgnoreRaycastLayer };
+        var icon = new GameObject("MiniMapIcon", car) { Layer = RenderLayers.MiniMap };
         icon.Transform.LocalPosition = new Vector3(0, MiniMapIconHeight, 0);
         icon.AddComponent<MeshFilter>().Mesh = MeshBuilder.Cylinder(3f, 0.2f);
         icon.AddComponent<MeshRenderer>().SharedMaterial = CarMaterials.Make(new Color(0.95f, 0.35f, 0.1f), 0f, 0.2f, emission: new Color(0.6f, 0.2f, 0.05f));

@@ -126,6 +126,7 @@ public static class DrivingHud
         camera.FieldOfView = 40f;
         camera.FarClipPlane = 350f;
         camera.Depth = -10;
+        camera.CullingMask = ~(1 << RenderLayers.Vehicle);
         camera.BackgroundColor = new Color(0.16f, 0.2f, 0.24f, 1f);
         view.Texture = camera.TargetTexture;
 

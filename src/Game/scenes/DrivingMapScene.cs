@@ -54,6 +54,7 @@ public static class DrivingMapScene
         camera.BackgroundColor = RenderSettings.HorizonColor;
         camera.NearClipPlane = 0.2f;
         camera.FarClipPlane = 2600f;
+        camera.CullingMask = ~(1 << RenderLayers.MiniMap);
         var spawn = model.SpawnPoints[0];
         cam.Transform.Position = spawn.Position - spawn.Forward * 7.5f + new Vector3(0, 2.8f, 0);
         cam.Transform.LookAt(spawn.Position + spawn.Forward * 6f + new Vector3(0, 0.8f, 0));

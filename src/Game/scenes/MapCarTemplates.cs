@@ -23,6 +23,7 @@ public static class MapCarTemplates
             var controller = GarageCarTemplates.Rig(car);
             DriverRig.Attach(car, controller, interactionButton);
             fit?.Invoke(car.Root);
+            RenderLayers.MarkVehicle(car.Root);
             return controller;
         };
         return list;

@@ -69,6 +69,7 @@ public static class OnlineMapScene
                 var controller = GarageCarTemplates.Rig(car);
                 DriverRig.Attach(car, controller, getIn);
                 car.Root.AddComponent<QuorinView>();
+                RenderLayers.MarkVehicle(car.Root);
                 return car.Root;
             });
         }

@@ -59,4 +59,14 @@ public class LodGroupTests
     [InlineData(1.4f, 10f, 60f, 0.121f)]
     public void ScreenHeightIsTheSizeOverTheViewsHeightAtThatDistance(float size, float distance, float fov, float expected) =>
         Assert.Equal(expected, LodGroup.ScreenHeight(size, distance, fov), 3);
+
+    [Theory]
+    [InlineData(0.3f, 720f, 1f, 0.3f)]      // the lines the thresholds are set for
+    [InlineData(0.3f, 1440f, 1f, 0.3f)]     // a bigger window keeps the true share
+    [InlineData(0.3f, 256f, 1f, 0.1067f)]   // a small map texture chooses as if the object were smaller
+    [InlineData(0.3f, 720f, 0.6f, 0.18f)]   // a low quality level brings coarse levels nearer
+    [InlineData(0.3f, 0f, 1f, 0f)]
+    [InlineData(0.3f, 720f, -1f, 0f)]
+    public void DetailIsChosenByPixelsForSmallViewsAndScaledByTheQualityBias(float share, float lines, float bias, float expected) =>
+        Assert.Equal(expected, LodGroup.DetailHeight(share, lines, bias), 3);
 }

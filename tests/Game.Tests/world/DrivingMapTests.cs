@@ -60,6 +60,37 @@ public class DrivingMapTests
         Assert.Same(car.GetComponent<Car_Player>(), demo._car_player);
     }
 
+    [Fact]
+    public void The_map_camera_draws_the_map_the_traffic_and_the_car_icon_and_the_driving_camera_no_icon()
+    {
+        var map = Load();
+        using var _ = map.Run;
+        using (map.Run.Runtime.Enter())
+        {
+            var cameras = EngineObject.FindObjectsOfType<Camera>();
+            var mini = cameras.Single(c => c.GameObject.Name == "MiniMap");
+            var main = Camera.Main!;
+            var car = map.Car.GameObject;
+            var icon = car.Transform.FindDeep("MiniMapIcon")!.GameObject;
+
+            Assert.True(mini.Draws(icon.Layer));
+            Assert.False(main.Draws(icon.Layer));
+            var carParts = car.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r.GameObject != icon).ToList();
+            Assert.NotEmpty(carParts);
+            Assert.All(carParts, r => Assert.True(main.Draws(r.GameObject.Layer)));
+            // The body, its parts and the seated driver stay out of the map; the icon stands for the car there.
+            Assert.All(carParts.Where(r => r.GetComponent<Collider>() is null && r.GameObject.Layer != ThirdPersonController.PlayerLayer),
+                r => Assert.False(mini.Draws(r.GameObject.Layer), r.GameObject.Name));
+            // Layers that rays and collisions go by are left as they were.
+            Assert.All(car.GetComponentsInChildren<Collider>(includeInactive: true), c => Assert.NotEqual(RenderLayers.Vehicle, c.GameObject.Layer));
+
+            var traffic = EngineObject.FindObjectsOfType<MeshRenderer>().Where(r => r.Transform.Root.GameObject.Name.Contains("(traffic)")).ToList();
+            Assert.NotEmpty(traffic);
+            Assert.All(traffic, r => Assert.True(mini.Draws(r.GameObject.Layer)));
+            Assert.True(mini.Draws(GameObject.Find("City")!.Layer));
+        }
+    }
+
     [Theory]
     [InlineData(99)]
     [InlineData(-1)]
