@@ -59,6 +59,7 @@ public static partial class SceneRenderer
     private static readonly Dictionary<(LodGroup, Camera), int> LodShown = new();
     private static Light? _sun;
     private static int _framesSinceCollect;
+    private static long _frame = -1;
     private static int _passStamp;
     private static int _drawsSinceFlush;
     private static bool _shadersFailed;
@@ -78,6 +79,7 @@ public static partial class SceneRenderer
             PruneLodState();
         }
         FrameStats.BeginScene();
+        _frame++;
 
         Walk();
         if (Cameras.Count == 0) return;
@@ -86,7 +88,7 @@ public static partial class SceneRenderer
 
         foreach (var camera in Cameras)
         {
-            if (camera.TargetTexture is not { } target) continue;
+            if (camera.TargetTexture is not { } target || !camera.RedrawsOn(_frame)) continue;
             Raylib.BeginTextureMode(TextureCache.GetTarget(target));
             try { DrawCamera(camera, target.Width, target.Height); }
             finally { Raylib.EndTextureMode(); }

@@ -26,6 +26,14 @@ public sealed class Camera : Behaviour
     public Color BackgroundColor { get; set; } = new(0.12f, 0.13f, 0.16f, 1f);
     /// <summary>The layers this camera draws, one bit per <see cref="GameObject.Layer"/>; every layer by default.</summary>
     public int CullingMask { get; set; } = ~0;
+    /// <summary>
+    /// A camera drawing into a texture redraws it every this many frames and shows the last picture between
+    /// (a map view that hardly moves from one frame to the next); 1, every frame, by default. Screen cameras draw every frame.
+    /// </summary>
+    public int RenderInterval { get; set; } = 1;
+
+    /// <summary>Whether a texture camera redraws on the renderer's frame <paramref name="frame"/>.</summary>
+    public bool RedrawsOn(long frame) => TargetTexture is null || RenderInterval <= 1 || frame % RenderInterval == 0;
 
     /// <summary>Whether this camera draws objects of the layer (layers outside 0..31 are always drawn).</summary>
     public bool Draws(int layer) => (uint)layer >= 32 || (CullingMask & (1 << layer)) != 0;

@@ -127,6 +127,8 @@ public static class DrivingHud
         camera.FarClipPlane = 350f;
         camera.Depth = -10;
         camera.CullingMask = ~(1 << RenderLayers.Vehicle);
+        // From 200 m up the map moves a pixel or two a frame: half the redraws look the same.
+        camera.RenderInterval = 2;
         camera.BackgroundColor = new Color(0.16f, 0.2f, 0.24f, 1f);
         view.Texture = camera.TargetTexture;
 

@@ -26,4 +26,20 @@ public class CameraMaskTests
         var camera = new GameObject("Cam").AddComponent<Camera>();
         Assert.All(Enumerable.Range(0, 32), layer => Assert.True(camera.Draws(layer)));
     }
+
+    [Theory]
+    [InlineData(1, true, new[] { true, true, true, true })]
+    [InlineData(2, true, new[] { true, false, true, false })]
+    [InlineData(3, true, new[] { true, false, false, true })]
+    [InlineData(0, true, new[] { true, true, true, true })]
+    [InlineData(-2, true, new[] { true, true, true, true })]
+    [InlineData(2, false, new[] { true, true, true, true })]   // the screen is drawn anew every frame
+    public void ATextureCameraRedrawsEveryIntervalFramesStartingWithTheFirst(int interval, bool texture, bool[] drawn)
+    {
+        using var run = new HeadlessRunner();
+        var camera = new GameObject("Cam").AddComponent<Camera>();
+        camera.RenderInterval = interval;
+        if (texture) camera.TargetTexture = new RenderTexture(64, 64);
+        Assert.Equal(drawn, Enumerable.Range(0, 4).Select(f => camera.RedrawsOn(f)).ToArray());
+    }
 }
