@@ -48,11 +48,15 @@ public static class CityModel
 
     public static float Extent => Line(Lines - 1) + RoadHalf + Pavement;
 
-    public static MapModel Build(Transform? parent = null)
+    public static MapModel Build(Transform? parent = null) => Build(parent, detailLevels: true);
+
+    /// <param name="parent">Where the map's root goes.</param>
+    /// <param name="detailLevels">False builds the world in one level, every detail always drawn.</param>
+    public static MapModel Build(Transform? parent, bool detailLevels)
     {
         var root = new GameObject("City", parent).Transform;
         root.LocalRotation = MapFrame.Rotation;
-        var g = new WorldGeometry(Pitch);
+        var g = new WorldGeometry(Pitch, detailLevels);
         var rng = new Random(1907);
         var seats = new List<Transform>();
 
@@ -109,16 +113,18 @@ public static class CityModel
     {
         var right = new Vector3(along.Z, 0, -along.X);
         var batch = g.At(start + along * length / 2);
+        // Lane dashes are a fraction of a pixel wide from afar; the centre lines and crossings still show.
+        var dashes = g.At(start + along * length / 2, WorldSurface.Matte, WorldDetail.Near);
         const float y = 0.02f;
-        void Strip(float a0, float a1, float c0, float c1, Color color)
+        void Strip(float a0, float a1, float c0, float c1, Color color, WorldBatch? into = null)
         {
             var p = start + new Vector3(0, y, 0);
-            batch.Quad(p + along * a0 + right * c0, p + along * a1 + right * c0, p + along * a1 + right * c1, p + along * a0 + right * c1, color);
+            (into ?? batch).Quad(p + along * a0 + right * c0, p + along * a1 + right * c0, p + along * a1 + right * c1, p + along * a0 + right * c1, color);
         }
         float from = RoadHalf + Crossing + 0.6f, to = length - RoadHalf - Crossing - 0.6f;
         foreach (var c in new[] { -0.22f, 0.1f }) Strip(from, to, c, c + 0.12f, Yellow);
         foreach (var c in new[] { -LaneWidth, LaneWidth })
-            for (float a = from + 2f; a + 3f < to; a += 9f) Strip(a, a + 3f, c - 0.07f, c + 0.07f, Marking);
+            for (float a = from + 2f; a + 3f < to; a += 9f) Strip(a, a + 3f, c - 0.07f, c + 0.07f, Marking, dashes);
         // Zebra crossings at both ends, and the stop line of the lanes that arrive there.
         foreach (var (c0, c1) in new[] { (RoadHalf, RoadHalf + Crossing), (length - RoadHalf - Crossing, length - RoadHalf) })
             for (float c = -RoadHalf + 0.5f; c < RoadHalf - 0.4f; c += 1.1f) Strip(c0, c1, c, c + 0.55f, Marking);
@@ -165,7 +171,7 @@ public static class CityModel
             foreach (var t in new[] { -24f, 0f, 24f }) WorldProps.StreetLamp(g, At(t, 0.7f), yaw);
             foreach (var t in new[] { -12f, 12f })
             {
-                g.At(At(t, 1.7f)).Box(At(t, 1.7f) + new Vector3(0, 0.005f, 0), new Vector3(1.2f, 0.01f, 1.2f), new Color(0.35f, 0.3f, 0.25f));
+                g.At(At(t, 1.7f), WorldSurface.Matte, WorldDetail.Near).Box(At(t, 1.7f) + new Vector3(0, 0.005f, 0), new Vector3(1.2f, 0.01f, 1.2f), new Color(0.35f, 0.3f, 0.25f));
                 WorldProps.Tree(g, At(t, 1.7f), 5.5f + (float)rng.NextDouble() * 2f, rng.Next(100));
             }
             switch (rng.Next(4))
@@ -243,11 +249,14 @@ public static class CityModel
             top + new Vector3(width / 2, 0, depth / 2), top + new Vector3(width / 2, 0, -depth / 2), roof);
         var rim = wall * 0.85f;
         rim.A = 1f;
-        matte.Box(top + new Vector3(0, 0.3f, -depth / 2 + 0.15f), new Vector3(width, 0.6f, 0.3f), rim);
-        matte.Box(top + new Vector3(0, 0.3f, depth / 2 - 0.15f), new Vector3(width, 0.6f, 0.3f), rim);
-        matte.Box(top + new Vector3(-width / 2 + 0.15f, 0.3f, 0), new Vector3(0.3f, 0.6f, depth - 0.6f), rim);
-        matte.Box(top + new Vector3(width / 2 - 0.15f, 0.3f, 0), new Vector3(0.3f, 0.6f, depth - 0.6f), rim);
-        var painted = g.At(top, WorldSurface.Painted);
+        var near = g.At(top, WorldSurface.Matte, WorldDetail.Near);
+        near.Box(top + new Vector3(0, 0.3f, -depth / 2 + 0.15f), new Vector3(width, 0.6f, 0.3f), rim);
+        near.Box(top + new Vector3(0, 0.3f, depth / 2 - 0.15f), new Vector3(width, 0.6f, 0.3f), rim);
+        near.Box(top + new Vector3(-width / 2 + 0.15f, 0.3f, 0), new Vector3(0.3f, 0.6f, depth - 0.6f), rim);
+        near.Box(top + new Vector3(width / 2 - 0.15f, 0.3f, 0), new Vector3(0.3f, 0.6f, depth - 0.6f), rim);
+        // From afar the parapet is its outer band.
+        g.At(top, WorldSurface.Matte, WorldDetail.Far).Walls(top, new Vector3(width, 0.6f, depth), rim, Vector2.One);
+        var painted = g.At(top, WorldSurface.Painted, WorldDetail.Near);
         for (int k = 0; k < 1 + rng.Next(3); k++)
         {
             var p = top + new Vector3(((float)rng.NextDouble() - 0.5f) * width * 0.6f, 0.6f, ((float)rng.NextDouble() - 0.5f) * depth * 0.6f);
@@ -255,9 +264,13 @@ public static class CityModel
         }
         if (rng.Next(3) == 0)
         {
+            // A water tank still breaks the skyline from afar: four-sided there.
             var p = top + new Vector3(width * 0.22f, 0, -depth * 0.2f);
+            var far = g.At(top, WorldSurface.Painted, WorldDetail.Far);
             painted.Prism(p, 1.4f, 2.6f, 8, new Color(0.5f, 0.36f, 0.25f));
             painted.Prism(p + new Vector3(0, 2.6f, 0), 1.5f, 0.8f, 8, new Color(0.35f, 0.26f, 0.2f), 0f);
+            far.Prism(p, 1.4f, 2.6f, 4, new Color(0.5f, 0.36f, 0.25f), cap: false);
+            far.Prism(p + new Vector3(0, 2.6f, 0), 1.5f, 0.8f, 4, new Color(0.35f, 0.26f, 0.2f), 0f);
         }
     }
 
@@ -308,8 +321,10 @@ public static class CityModel
         foreach (var (x, z) in new[] { (-3.5f, -12f), (3.5f, 12f), (-12f, 3.5f), (12f, -3.5f) })
         {
             var p = top + new Vector3(x, 0, z);
-            g.At(p, WorldSurface.Painted).Prism(p, 0.07f, 4f, 6, WorldProps.PoleGrey);
-            g.At(p, WorldSurface.Glow).Crown(p + new Vector3(0, 4.15f, 0), new Vector3(0.25f, 0.25f, 0.25f), WorldProps.Lamp, WorldProps.Lamp);
+            g.At(p, WorldSurface.Painted, WorldDetail.Near).Prism(p, 0.07f, 4f, 6, WorldProps.PoleGrey);
+            g.At(p, WorldSurface.Glow, WorldDetail.Near).Crown(p + new Vector3(0, 4.15f, 0), new Vector3(0.25f, 0.25f, 0.25f), WorldProps.Lamp, WorldProps.Lamp);
+            g.At(p, WorldSurface.Painted, WorldDetail.Far).Prism(p, 0.07f, 4f, 3, WorldProps.PoleGrey, cap: false);
+            g.At(p, WorldSurface.Glow, WorldDetail.Far).Crown(p + new Vector3(0, 4.15f, 0), new Vector3(0.25f, 0.25f, 0.25f), WorldProps.Lamp, WorldProps.Lamp, 4);
         }
         // Trees and flower beds in the four lawns.
         for (int k = 0; k < 36; k++)
@@ -333,6 +348,7 @@ public static class CityModel
         var matte = g.At(centre);
         matte.Box(centre + new Vector3(0, Kerb + 0.01f, 0), new Vector3(inner, 0.02f, inner), new Color(0.3f, 0.3f, 0.32f));
         float half = inner / 2;
+        var bays = g.At(centre, WorldSurface.Matte, WorldDetail.Near);
         // Two rows of bays along the far sides, one car in most of them.
         foreach (var s in new[] { -1f, 1f })
         {
@@ -340,7 +356,7 @@ public static class CityModel
             for (int k = 0; k < 18; k++)
             {
                 float x = -half + 3f + k * 3.05f;
-                matte.Quad(top + new Vector3(x - 1.5f, 0.01f, z - 2.6f), top + new Vector3(x - 1.5f, 0.01f, z + 2.6f),
+                bays.Quad(top + new Vector3(x - 1.5f, 0.01f, z - 2.6f), top + new Vector3(x - 1.5f, 0.01f, z + 2.6f),
                     top + new Vector3(x - 1.38f, 0.01f, z + 2.6f), top + new Vector3(x - 1.38f, 0.01f, z - 2.6f), Marking);
                 if (rng.Next(10) < 7) WorldProps.ParkedCar(g, top + new Vector3(x, 0, z), s > 0 ? 0f : 180f, rng.Next(1000));
             }

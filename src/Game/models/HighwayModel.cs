@@ -40,11 +40,16 @@ public static class HighwayModel
     /// <summary>The centre line of one carriageway's lane i (0 nearest the median), measured to the right.</summary>
     public static float LaneOffset(int i) => MedianHalf + InnerShoulder + (i + 0.5f) * LaneWidth;
 
-    public static MapModel Build(Transform? parent = null)
+    public static MapModel Build(Transform? parent = null) => Build(parent, detailLevels: true);
+
+    /// <param name="parent">Where the map's root goes.</param>
+    /// <param name="detailLevels">False builds the world in one level, every detail always drawn.</param>
+    public static MapModel Build(Transform? parent, bool detailLevels)
     {
         var root = new GameObject("Highway", parent).Transform;
         root.LocalRotation = MapFrame.Rotation;
-        var g = new WorldGeometry(200f);
+        // Drawn in areas of 100 m so what lies behind or far is left out; solids merge in areas of 200 m.
+        var g = new WorldGeometry(100f, detailLevels, solidAreaSize: 200f) { NearWithin = 200f };
         var rng = new Random(2023);
         var path = CentreLine();
 
@@ -201,7 +206,8 @@ public static class HighwayModel
             foreach (var s in new[] { -1f, 1f })
             {
                 var p = path[i] + side * s * (RoadHalf + 0.45f);
-                g.At(p, WorldSurface.Painted).Box(p + new Vector3(0, 0.05f + 0.4f, 0), new Vector3(0.14f, 0.8f, 0.14f), WorldProps.PoleGrey);
+                // Rail posts are slivers from afar, below a rail that still shows.
+                g.At(p, WorldSurface.Painted, WorldDetail.Near).Box(p + new Vector3(0, 0.05f + 0.4f, 0), new Vector3(0.14f, 0.8f, 0.14f), WorldProps.PoleGrey);
             }
             // Lane dashes: 4 m of paint in every 12.
             if (i % 2 == 0 && (i / 2) % 2 == 0)

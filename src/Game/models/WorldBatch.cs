@@ -98,8 +98,11 @@ public sealed class WorldBatch
         Wall(new(c.X + h.X, 0, c.Z - h.Z), new(c.X + h.X, 0, c.Z + h.Z));
     }
 
-    /// <summary>An upright prism (a low-poly cylinder or cone) standing on <paramref name="baseCentre"/>.</summary>
-    public void Prism(Vector3 baseCentre, float radius, float height, int sides, Color color, float topRadius = -1f, float turn = 0f)
+    /// <summary>
+    /// An upright prism (a low-poly cylinder or cone) standing on <paramref name="baseCentre"/>; without its
+    /// top cap when nobody looks down on it (a far pole).
+    /// </summary>
+    public void Prism(Vector3 baseCentre, float radius, float height, int sides, Color color, float topRadius = -1f, float turn = 0f, bool cap = true)
     {
         if (topRadius < 0) topRadius = radius;
         sides = Math.Max(3, sides);
@@ -115,14 +118,13 @@ public sealed class WorldBatch
             var (t0, t1) = (Ring(top, topRadius, i), Ring(top, topRadius, i + 1));
             if (topRadius > 1e-4f) Quad(b0, t0, t1, b1, color);
             else Triangle(b0, top, b1, color);
-            if (topRadius > 1e-4f) Triangle(top, t1, t0, color);
+            if (topRadius > 1e-4f && cap) Triangle(top, t1, t0, color);
         }
     }
 
-    /// <summary>A low-poly ball, for tree crowns and lamp globes: an eight-sided double cone, squashed as asked.</summary>
-    public void Crown(Vector3 centre, Vector3 radii, Color top, Color side)
+    /// <summary>A low-poly ball, for tree crowns and lamp globes: a many-sided double cone, squashed as asked.</summary>
+    public void Crown(Vector3 centre, Vector3 radii, Color top, Color side, int sides = 7)
     {
-        const int sides = 7;
         var up = centre + new Vector3(0, radii.Y, 0);
         var down = centre - new Vector3(0, radii.Y * 0.6f, 0);
         Vector3 Ring(int i, float lift, float scale)

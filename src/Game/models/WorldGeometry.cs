@@ -6,28 +6,65 @@ namespace Kaporta.Game;
 
 /// <summary>
 /// The static geometry of a map, split into square areas so the renderer can skip what is behind
-/// the camera, with one <see cref="WorldBatch"/> per area and surface kind, and the solids that
-/// collide (boxes, and faces merged into one static mesh per area). <see cref="Build"/> turns it into
-/// scene objects under the map's root.
+/// the camera, with one <see cref="WorldBatch"/> per area, surface kind and detail level, and the solids
+/// that collide (boxes, and faces merged into one static mesh per area). An area's small detail sits
+/// under a <see cref="LodGroup"/>: in full while the area is near, as coarse stand-ins once it is far.
+/// <see cref="Build"/> turns it into scene objects under the map's root.
 /// </summary>
 public sealed class WorldGeometry
 {
+    public const string NearLevel = "Near";
+    public const string FarLevel = "Far";
+    /// <summary>The view the near distance is measured for: the driving cameras' field of view.</summary>
+    public const float ReferenceFieldOfView = 60f;
+
     private readonly float _areaSize;
-    private readonly Dictionary<(int X, int Z, WorldSurface Surface), WorldBatch> _batches = new();
+    private readonly float _solidAreaSize;
+    private readonly bool _levels;
+    private readonly Dictionary<(int X, int Z, WorldSurface Surface, WorldDetail Detail), WorldBatch> _batches = new();
     private readonly List<(Vector3 Centre, Vector3 Size, Quaternion Rotation)> _boxes = new();
     private readonly Dictionary<(int X, int Z), List<Vector3>> _solidTriangles = new();
 
-    public WorldGeometry(float areaSize) => _areaSize = areaSize;
+    /// <param name="areaSize">Side of the square areas the drawn geometry is cut into.</param>
+    /// <param name="levels">
+    /// False draws the near detail always and drops the coarse stand-ins: the world as one level.
+    /// </param>
+    /// <param name="solidAreaSize">Side of the areas the solid faces are merged in (the drawn area size unless given).</param>
+    public WorldGeometry(float areaSize, bool levels = true, float solidAreaSize = 0f)
+    {
+        _areaSize = areaSize;
+        _levels = levels;
+        _solidAreaSize = solidAreaSize > 0f ? solidAreaSize : areaSize;
+    }
+
+    /// <summary>
+    /// How far from an area's centre its near detail is drawn, in metres at the reference field of view;
+    /// a wider or narrower view moves it with the size things have on the screen.
+    /// </summary>
+    public float NearWithin { get; init; } = 130f;
+
+    /// <summary>The share of the view's height an area of this size has at <see cref="NearWithin"/>.</summary>
+    public float NearFromScreenHeight => LodGroup.ScreenHeight(_areaSize, NearWithin, ReferenceFieldOfView);
 
     /// <summary>The batch of the area that holds <paramref name="at"/> (in the map's own space).</summary>
-    public WorldBatch At(Vector3 at, WorldSurface surface = WorldSurface.Matte)
+    public WorldBatch At(Vector3 at, WorldSurface surface = WorldSurface.Matte, WorldDetail detail = WorldDetail.Always)
     {
-        var key = ((int)MathF.Floor(at.X / _areaSize), (int)MathF.Floor(at.Z / _areaSize), surface);
+        if (!_levels)
+        {
+            // One level: the full detail is always drawn and the stand-ins go nowhere.
+            if (detail == WorldDetail.Far) return new WorldBatch();
+            detail = WorldDetail.Always;
+        }
+        var key = ((int)MathF.Floor(at.X / _areaSize), (int)MathF.Floor(at.Z / _areaSize), surface, detail);
         if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new WorldBatch();
         return batch;
     }
 
-    public int TriangleCount => _batches.Values.Sum(b => b.TriangleCount);
+    /// <summary>Triangles of the world in full detail: what is always drawn and the near detail.</summary>
+    public int TriangleCount => _batches.Where(kv => kv.Key.Detail != WorldDetail.Far).Sum(kv => kv.Value.TriangleCount);
+
+    /// <summary>Triangles of one detail level so far.</summary>
+    public int TrianglesOf(WorldDetail detail) => _batches.Where(kv => kv.Key.Detail == detail).Sum(kv => kv.Value.TriangleCount);
 
     /// <summary>A solid box that cars and walkers collide with.</summary>
     public void Solid(Vector3 centre, Vector3 size, Quaternion? rotation = null) => _boxes.Add((centre, size, rotation ?? Quaternion.Identity));
@@ -35,7 +72,7 @@ public sealed class WorldGeometry
     /// <summary>A solid four-cornered face (a road deck, a wall), gathered per area into one static mesh.</summary>
     public void SolidQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
     {
-        var key = ((int)MathF.Floor(a.X / _areaSize), (int)MathF.Floor(a.Z / _areaSize));
+        var key = ((int)MathF.Floor(a.X / _solidAreaSize), (int)MathF.Floor(a.Z / _solidAreaSize));
         if (!_solidTriangles.TryGetValue(key, out var list)) _solidTriangles[key] = list = new List<Vector3>();
         list.AddRange(new[] { a, b, c, a, c, d });
     }
@@ -52,18 +89,31 @@ public sealed class WorldGeometry
         }
     }
 
-    /// <summary>One object per area and surface kind, each drawing its merged meshes.</summary>
+    /// <summary>
+    /// One object per area and surface kind for what is always drawn, and per area a detail group
+    /// holding the near level and the far level, each one object per surface kind.
+    /// </summary>
     public void Build(Transform root)
     {
-        foreach (var ((x, z, surface), batch) in _batches.OrderBy(kv => kv.Key))
+        foreach (var area in _batches.GroupBy(kv => (kv.Key.X, kv.Key.Z)).OrderBy(a => a.Key))
         {
-            var name = string.Create(CultureInfo.InvariantCulture, $"Area {x},{z} {surface}");
-            var meshes = batch.Finish(name);
-            for (int i = 0; i < meshes.Count; i++)
+            var (x, z) = area.Key;
+            Transform? detail = null;
+            foreach (var ((_, _, surface, level), batch) in area.OrderBy(kv => kv.Key.Detail).ThenBy(kv => kv.Key.Surface))
             {
-                var go = new GameObject(name, root);
-                go.AddComponent<MeshFilter>().Mesh = meshes[i];
-                go.AddComponent<MeshRenderer>().SharedMaterial = WorldMaterials.For(surface);
+                var parent = root;
+                if (level != WorldDetail.Always)
+                {
+                    detail ??= DetailGroup(root, x, z);
+                    parent = LevelHolder(detail, level == WorldDetail.Near ? NearLevel : FarLevel);
+                }
+                var name = string.Create(CultureInfo.InvariantCulture, $"Area {x},{z} {surface}");
+                foreach (var mesh in batch.Finish(name))
+                {
+                    var go = new GameObject(name, parent);
+                    go.AddComponent<MeshFilter>().Mesh = mesh;
+                    go.AddComponent<MeshRenderer>().SharedMaterial = WorldMaterials.For(surface);
+                }
             }
         }
         _batches.Clear();
@@ -84,5 +134,23 @@ public sealed class WorldGeometry
         }
         _boxes.Clear();
         _solidTriangles.Clear();
+    }
+
+    private Transform DetailGroup(Transform root, int x, int z)
+    {
+        var holder = new GameObject(string.Create(CultureInfo.InvariantCulture, $"Area {x},{z} Detail"), root);
+        var group = holder.AddComponent<LodGroup>();
+        group.Size = _areaSize;
+        group.LocalCenter = new Vector3((x + 0.5f) * _areaSize, 0f, (z + 0.5f) * _areaSize);
+        group.Levels.Add(new LodLevel(NearFromScreenHeight, NearLevel));
+        group.Levels.Add(new LodLevel(0f, FarLevel));
+        return holder.Transform;
+    }
+
+    private static Transform LevelHolder(Transform detail, string name)
+    {
+        foreach (var child in detail.Children)
+            if (child.GameObject.Name == name) return child;
+        return new GameObject(name, detail).Transform;
     }
 }
