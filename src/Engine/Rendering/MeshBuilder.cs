@@ -131,11 +131,13 @@ public static class MeshBuilder
     /// <summary>
     /// A wheel rim round the x axis, its face towards +x: barrel and lip of the given outer radius
     /// and width, a hub with wheel nuts, and a face of spokes or a holed disc as the style says.
+    /// <paramref name="rows"/> is how many radial rows the spokes and the sectors between holes are cut into
+    /// (2 to 8): fewer for a rim seen small; a rim of under 4 rows is drawn without its nuts.
     /// </summary>
-    public static Mesh Rim(MeshRimStyle style, float radius, float width, int segments = 48) =>
+    public static Mesh Rim(MeshRimStyle style, float radius, float width, int segments = 48, int rows = 8) =>
         MeshLibrary.GetOrBuild(new MeshKey("rim", style.Spokes, style.SpokeWidth, style.SpokeTaper, style.Twist, style.Split ? 1 : 0,
-                style.Cross ? 1 : 0, style.Holes, style.HoleSize, style.HoleRing, style.Dish, style.HubSize, radius, width, segments),
-            () => MeshRims.Build(style, radius, width, segments).ToMesh("Rim", 30f));
+                style.Cross ? 1 : 0, style.Holes, style.HoleSize, style.HoleRing, style.Dish, style.HubSize, radius, width, segments, rows),
+            () => MeshRims.Build(style, radius, width, segments, rows).ToMesh("Rim", 30f));
 
     /// <summary>
     /// A surface of revolution: profile points are (distance from the axis, position along it).

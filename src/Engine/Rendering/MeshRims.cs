@@ -10,9 +10,14 @@ namespace Kaporta.Engine;
 internal static class MeshRims
 {
     private const float SpokeDepth = 0.022f;
+    /// <summary>Radial rows of a rim at full detail.</summary>
+    public const int FullRows = 8;
+    /// <summary>Rims of fewer rows than this are drawn without wheel nuts.</summary>
+    public const int NutRows = 4;
 
-    public static MeshData Build(MeshRimStyle style, float radius, float width, int segments)
+    public static MeshData Build(MeshRimStyle style, float radius, float width, int segments, int rows = FullRows)
     {
+        rows = Math.Clamp(rows, 2, FullRows);
         float r = radius, h = width / 2;
         float inner = 0.88f * r, seat = 0.96f * r, lip = 1.03f * r;
         float face = h - 0.012f - Math.Clamp(style.Dish, 0f, 0.9f) * width * 0.75f;
@@ -43,7 +48,7 @@ internal static class MeshRims
         {
             new Vector2(0, 0), new Vector2(MathF.Max(0.008f, hubR * 0.12f), 0), new Vector2(MathF.Max(0.008f, hubR * 0.12f), 0.016f), new Vector2(0, 0.016f),
         }, MeshAxis.Y, 6, closed: false);
-        for (int k = 0; k < 5; k++)
+        for (int k = 0; k < (rows >= NutRows ? 5 : 0); k++)
         {
             var a = MathF.Tau * k / 5;
             d.Append(nut, Matrix4x4.CreateTranslation(hubR * 0.62f * MathF.Cos(a), hub + 0.006f, hubR * 0.62f * MathF.Sin(a)));
@@ -56,19 +61,19 @@ internal static class MeshRims
             return hub + (face - hub) * (1 - (1 - t) * (1 - t));
         }
 
-        if (style.Holes > 0) HoledDisc(d, style, r, from, to, Front);
-        else Spokes(d, style, r, from, to, Front);
+        if (style.Holes > 0) HoledDisc(d, style, r, from, to, Front, rows);
+        else Spokes(d, style, r, from, to, Front, rows);
 
         d.Transform(new Matrix4x4(0, -1, 0, 0, 1, 0, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1));
         return d;
     }
 
-    private static void Spokes(MeshData d, MeshRimStyle s, float r, float from, float to, Func<float, float> front)
+    private static void Spokes(MeshData d, MeshRimStyle s, float r, float from, float to, Func<float, float> front, int rows)
     {
         int n = Math.Max(1, s.Spokes);
         float twist = s.Twist * Angles.Deg2Rad;
         float Width(float t) => s.SpokeWidth * r * (1 + (s.SpokeTaper - 1) * t);
-        var stations = Stations(from, to, 8);
+        var stations = Stations(from, to, rows);
 
         void Set(float phase, float twistSign, float offset)
         {
@@ -83,9 +88,9 @@ internal static class MeshRims
                 }
                 // A spoke that forks in two towards the rim.
                 float spread = MathF.PI / n * 0.5f;
-                Bar(d, Stations(from, from + (to - from) * 0.5f, 4), rho => Edges(Centre(T(rho)), Width(T(rho)) / 2, rho), front, offset);
+                Bar(d, Stations(from, from + (to - from) * 0.5f, Math.Max(1, rows / 2)), rho => Edges(Centre(T(rho)), Width(T(rho)) / 2, rho), front, offset);
                 foreach (var side in new[] { -1f, 1f })
-                    Bar(d, Stations(from + (to - from) * 0.4f, to, 6), rho =>
+                    Bar(d, Stations(from + (to - from) * 0.4f, to, Math.Max(2, rows * 3 / 4)), rho =>
                     {
                         var t = T(rho);
                         var fork = Math.Clamp((t - 0.4f) / 0.6f, 0f, 1f);
@@ -99,7 +104,7 @@ internal static class MeshRims
         if (s.Cross) Set(MathF.PI / n, -1f, -0.003f);
     }
 
-    private static void HoledDisc(MeshData d, MeshRimStyle s, float r, float from, float to, Func<float, float> front)
+    private static void HoledDisc(MeshData d, MeshRimStyle s, float r, float from, float to, Func<float, float> front, int rows)
     {
         int n = s.Holes;
         float ring = Math.Clamp(s.HoleRing, 0.3f, 0.85f) * r;
@@ -114,7 +119,8 @@ internal static class MeshRims
         // Stations close together across the holes so their rims come out round.
         var stations = new List<float> { from };
         if (ring - hole > from + 0.002f) stations.Add(ring - hole);
-        for (int i = 1; i < 7; i++) stations.Add(ring - hole * MathF.Cos(MathF.PI * i / 7));
+        int across = Math.Max(3, rows - 1);
+        for (int i = 1; i < across; i++) stations.Add(ring - hole * MathF.Cos(MathF.PI * i / across));
         stations.Add(ring + hole);
         if (to > ring + hole + 0.002f) stations.Add(to);
         for (int k = 0; k < n; k++)

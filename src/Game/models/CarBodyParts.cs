@@ -19,6 +19,9 @@ internal static class CarBodyParts
         Trunk(b);
     }
 
+    /// <summary>The door handles are rounded while the car is at least this share of the view's height.</summary>
+    public const float HandlesDetailFromScreenHeight = 0.5f;
+
     public static List<float> FrontGlassStations(CarShape s) => CarShape.Span(s.RoofRear, s.Windscreen, 0.05f);
     public static List<float> RearGlassStations(CarShape s) => CarShape.Span(s.RearBase, s.RoofRear, 0.04f);
 
@@ -76,6 +79,13 @@ internal static class CarBodyParts
             : s.RoofFront - s.RoofLength * 0.8f;
         if (!s.HasRoof) last = s.RearBase + 0.15f;
         edges.Add(MathF.Max(last, s.RearAxle + s.ArchRadius + 0.06f));
+        // Rounded handles only where the car fills much of the view; from the orbit they are a few pixels wide.
+        var handles = CarBuild.Levels(CarBuild.Node("Handles", b.Body, Vector3.Zero), s.Roof, new Vector3(0, s.Roof / 2, 0),
+            (WheelParts.Detail, HandlesDetailFromScreenHeight), (WheelParts.Simple, 0f));
+        var handleSize = new Vector3(0.02f, 0.028f, 0.13f);
+        var handle = MeshBuilder.RoundedBox(handleSize, 0.008f, 2);
+        // Boxes of the piece's own size rather than a scaled unit cube, so the renderer sizes them alike.
+        var plainHandle = MeshBuilder.Box(handleSize);
         foreach (var x in new[] { -1f, 1f })
         {
             foreach (var z in edges)
@@ -87,9 +97,9 @@ internal static class CarBodyParts
             for (int d = 0; d + 1 < edges.Count; d++)
             {
                 var z = edges[d + 1] + 0.14f;
-                var y = s.Top(z) - s.ShoulderAt(z) - 0.06f;
-                b.Piece("Handle", b.Body, MeshBuilder.RoundedBox(new Vector3(0.02f, 0.028f, 0.13f), 0.008f, 2), CarMaterials.Chrome,
-                    new Vector3(x * (s.HalfWidthAt(z) + 0.004f), y, z));
+                var at = new Vector3(x * (s.HalfWidthAt(z) + 0.004f), s.Top(z) - s.ShoulderAt(z) - 0.06f, z);
+                b.Piece("Handle", handles[0], handle, CarMaterials.Chrome, at);
+                b.Piece("Handle", handles[1], plainHandle, CarMaterials.Chrome, at);
             }
         }
     }
@@ -173,8 +183,12 @@ internal static class CarBodyParts
         var design = b.Design;
         var tyre = MeshBuilder.Tyre(design.WheelRadius, design.RimRadius, design.TyreWidth, 28);
         var simpleTyre = MeshBuilder.Tyre(design.WheelRadius, design.RimRadius, design.TyreWidth, 16);
+        var farTyre = WheelParts.FarTyre(design.WheelRadius, design.RimRadius, design.TyreWidth);
         var disc = MeshBuilder.Cylinder(design.RimRadius * 0.76f, 0.024f, MeshAxis.X, 32);
-        var caliper = MeshBuilder.RoundedBox(new Vector3(0.05f, design.RimRadius * 0.62f, 0.07f), 0.015f, 2);
+        var plainDisc = MeshBuilder.Cylinder(design.RimRadius * 0.76f, 0.024f, MeshAxis.X, 12);
+        var caliperSize = new Vector3(0.05f, design.RimRadius * 0.62f, 0.07f);
+        var caliper = MeshBuilder.RoundedBox(caliperSize, 0.015f, 2);
+        var plainCaliper = MeshBuilder.Box(caliperSize);
         var corners = new (string Name, float X, float Z)[]
         {
             ("Wheel_FL", -1, s.FrontAxle), ("Wheel_FR", 1, s.FrontAxle), ("Wheel_RL", -1, s.RearAxle), ("Wheel_RR", 1, s.RearAxle),
@@ -182,14 +196,18 @@ internal static class CarBodyParts
         foreach (var (name, x, z) in corners)
         {
             var hub = CarBuild.Node(name, b.Root.Transform, new Vector3(x * design.Track / 2, design.WheelRadius, z));
-            var tyres = CarBuild.Node("Tyre", hub.Transform, Vector3.Zero).Transform;
-            b.Piece(WheelParts.Detail, tyres, tyre, CarMaterials.Rubber, Vector3.Zero);
-            b.Piece(WheelParts.Simple, tyres, simpleTyre, CarMaterials.Rubber, Vector3.Zero);
-            WheelParts.Levels(tyres.GameObject, 2 * design.WheelRadius);
+            var tyres = WheelParts.Levels(CarBuild.Node("Tyre", hub.Transform, Vector3.Zero), 2 * design.WheelRadius);
+            b.Draw(tyres[0].GameObject, tyre, CarMaterials.Rubber);
+            b.Draw(tyres[1].GameObject, simpleTyre, CarMaterials.Rubber);
+            b.Draw(tyres[2].GameObject, farTyre, CarMaterials.Rubber);
+            // The brakes show only through the spokes: a plain disc and a box caliper unless the wheel is close.
+            var brakes = WheelParts.CloseLevels(CarBuild.Node("Brake", hub.Transform, Vector3.Zero), 2 * design.WheelRadius);
             var inward = -x * design.TyreWidth * 0.22f;
-            b.Piece("BrakeDisc", hub.Transform, disc, CarMaterials.BrakeDisc, new Vector3(inward, 0, 0));
-            b.Piece("Caliper", hub.Transform, caliper, CarMaterials.Caliper,
-                new Vector3(inward + x * 0.012f, design.RimRadius * 0.42f, -design.RimRadius * 0.42f), Angles.Euler(-45, 0, 0));
+            var caliperAt = new Vector3(inward + x * 0.012f, design.RimRadius * 0.42f, -design.RimRadius * 0.42f);
+            b.Piece("BrakeDisc", brakes[0], disc, CarMaterials.BrakeDisc, new Vector3(inward, 0, 0));
+            b.Piece("Caliper", brakes[0], caliper, CarMaterials.Caliper, caliperAt, Angles.Euler(-45, 0, 0));
+            b.Piece("BrakeDisc", brakes[1], plainDisc, CarMaterials.BrakeDisc, new Vector3(inward, 0, 0));
+            b.Piece("Caliper", brakes[1], plainCaliper, CarMaterials.Caliper, caliperAt, Angles.Euler(-45, 0, 0));
             b.Wheels.Add(hub.Transform);
         }
     }

@@ -64,6 +64,25 @@ internal sealed class CarBuild
         return go;
     }
 
+    /// <summary>
+    /// Makes <paramref name="holder"/> a detail group whose levels are new empty children, finest first: a level
+    /// is drawn while the holder (its size and centre in its own space) covers at least that share of the view's
+    /// height, and the last below every threshold.
+    /// </summary>
+    public static Transform[] Levels(GameObject holder, float size, Vector3 centre, params (string Name, float From)[] levels)
+    {
+        var group = holder.AddComponent<LodGroup>();
+        group.Size = size;
+        group.LocalCenter = centre;
+        var nodes = new Transform[levels.Length];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            group.Levels.Add(new LodLevel(levels[i].From, levels[i].Name));
+            nodes[i] = Node(levels[i].Name, holder.Transform, Vector3.Zero).Transform;
+        }
+        return nodes;
+    }
+
     /// <summary>A drawn piece under <paramref name="parent"/>.</summary>
     public GameObject Piece(string name, Transform parent, Mesh mesh, Material material, Vector3 position, Quaternion? rotation = null, Vector3? scale = null)
     {

@@ -42,19 +42,25 @@ public static class WalkerModel
         public required Transform[] Knees { get; init; }
     }
 
-    public static Joints Build(Transform parent, string name, int outfit = 0)
+    public static Joints Build(Transform parent, string name, int outfit = 0) => Build(parent, name, outfit, plain: false);
+
+    // The plain figure has every piece as a box of the same size, for when it is a few pixels tall.
+    private static Joints Build(Transform parent, string name, int outfit, bool plain)
     {
+        Mesh Rounded(Vector3 size, float radius, int segments) => plain ? MeshBuilder.Box(size) : MeshBuilder.RoundedBox(size, radius, segments);
+        Mesh Limb(float radius, float length) =>
+            plain ? MeshBuilder.Box(new Vector3(2 * radius, length, 2 * radius)) : MeshBuilder.Capsule(radius, length, MeshAxis.Y, 10);
         var root = new GameObject(name, parent).Transform;
         var shirt = Shirts[Math.Abs(outfit) % Shirts.Length];
         var hips = Joint(root, "Hips", new Vector3(0, HipHeight, 0));
-        Part(hips, "Pelvis", MeshBuilder.RoundedBox(new Vector3(0.36f, 0.2f, 0.22f), 0.06f, 1), Jeans, new Vector3(0, 0, 0));
+        Part(hips, "Pelvis", Rounded(new Vector3(0.36f, 0.2f, 0.22f), 0.06f, 1), Jeans, new Vector3(0, 0, 0));
         var spine = Joint(hips, "Spine", new Vector3(0, 0.08f, 0));
-        Part(spine, "Torso", MeshBuilder.RoundedBox(new Vector3(0.42f, 0.5f, 0.24f), 0.08f, 2), shirt, new Vector3(0, 0.27f, 0));
-        Part(spine, "Collar", MeshBuilder.Cylinder(0.06f, 0.1f, MeshAxis.Y, 10), Skin, new Vector3(0, 0.56f, 0));
+        Part(spine, "Torso", Rounded(new Vector3(0.42f, 0.5f, 0.24f), 0.08f, 2), shirt, new Vector3(0, 0.27f, 0));
+        Part(spine, "Collar", plain ? MeshBuilder.Box(new Vector3(0.12f, 0.1f, 0.12f)) : MeshBuilder.Cylinder(0.06f, 0.1f, MeshAxis.Y, 10), Skin, new Vector3(0, 0.56f, 0));
         var head = Joint(spine, "Head", new Vector3(0, 0.6f, 0));
-        Part(head, "Face", MeshBuilder.RoundedBox(new Vector3(0.2f, 0.24f, 0.22f), 0.07f, 2), Skin, new Vector3(0, 0.13f, 0));
-        Part(head, "Hair", MeshBuilder.RoundedBox(new Vector3(0.22f, 0.1f, 0.24f), 0.05f, 2), Hair, new Vector3(0, 0.25f, -0.01f));
-        Part(head, "Nose", MeshBuilder.Box(new Vector3(0.04f, 0.05f, 0.04f)), Skin, new Vector3(0, 0.12f, 0.12f));
+        Part(head, "Face", Rounded(new Vector3(0.2f, 0.24f, 0.22f), 0.07f, 2), Skin, new Vector3(0, 0.13f, 0));
+        Part(head, "Hair", Rounded(new Vector3(0.22f, 0.1f, 0.24f), 0.05f, 2), Hair, new Vector3(0, 0.25f, -0.01f));
+        if (!plain) Part(head, "Nose", MeshBuilder.Box(new Vector3(0.04f, 0.05f, 0.04f)), Skin, new Vector3(0, 0.12f, 0.12f));
 
         var shoulders = new Transform[2];
         var elbows = new Transform[2];
@@ -64,25 +70,45 @@ public static class WalkerModel
         {
             var x = s == 0 ? -1f : 1f;
             shoulders[s] = Joint(spine, s == 0 ? "LeftShoulder" : "RightShoulder", new Vector3(x * 0.27f, 0.48f, 0));
-            Part(shoulders[s], "UpperArm", MeshBuilder.Capsule(0.058f, UpperArmLength + 0.08f, MeshAxis.Y, 10), shirt, new Vector3(0, -UpperArmLength / 2, 0));
+            Part(shoulders[s], "UpperArm", Limb(0.058f, UpperArmLength + 0.08f), shirt, new Vector3(0, -UpperArmLength / 2, 0));
             elbows[s] = Joint(shoulders[s], "Elbow", new Vector3(0, -UpperArmLength, 0));
-            Part(elbows[s], "Forearm", MeshBuilder.Capsule(0.048f, ForearmLength + 0.06f, MeshAxis.Y, 10), Skin, new Vector3(0, -ForearmLength / 2, 0));
-            Part(elbows[s], "Hand", MeshBuilder.RoundedBox(new Vector3(0.07f, 0.1f, 0.05f), 0.02f, 1), Skin, new Vector3(0, -ForearmLength - 0.04f, 0));
+            Part(elbows[s], "Forearm", Limb(0.048f, ForearmLength + 0.06f), Skin, new Vector3(0, -ForearmLength / 2, 0));
+            Part(elbows[s], "Hand", Rounded(new Vector3(0.07f, 0.1f, 0.05f), 0.02f, 1), Skin, new Vector3(0, -ForearmLength - 0.04f, 0));
 
             legs[s] = Joint(hips, s == 0 ? "LeftLeg" : "RightLeg", new Vector3(x * 0.1f, -0.04f, 0));
-            Part(legs[s], "Thigh", MeshBuilder.Capsule(0.08f, ThighLength + 0.1f, MeshAxis.Y, 10), Jeans, new Vector3(0, -ThighLength / 2, 0));
+            Part(legs[s], "Thigh", Limb(0.08f, ThighLength + 0.1f), Jeans, new Vector3(0, -ThighLength / 2, 0));
             knees[s] = Joint(legs[s], "Knee", new Vector3(0, -ThighLength, 0));
-            Part(knees[s], "Shin", MeshBuilder.Capsule(0.066f, ShinLength + 0.06f, MeshAxis.Y, 10), Jeans, new Vector3(0, -ShinLength / 2, 0));
-            Part(knees[s], "Shoe", MeshBuilder.RoundedBox(new Vector3(0.11f, 0.09f, 0.26f), 0.035f, 1), Shoe, new Vector3(0, -ShinLength - 0.01f, 0.05f));
+            Part(knees[s], "Shin", Limb(0.066f, ShinLength + 0.06f), Jeans, new Vector3(0, -ShinLength / 2, 0));
+            Part(knees[s], "Shoe", Rounded(new Vector3(0.11f, 0.09f, 0.26f), 0.035f, 1), Shoe, new Vector3(0, -ShinLength - 0.01f, 0.05f));
             Part(knees[s], "Sole", MeshBuilder.Box(new Vector3(0.115f, 0.025f, 0.27f)), Sole, new Vector3(0, -ShinLength - 0.055f, 0.05f));
         }
         return new Joints { Root = root, Hips = hips, Spine = spine, Head = head, Shoulders = shoulders, Elbows = elbows, Legs = legs, Knees = knees };
     }
 
-    /// <summary>The driver's figure in its seat: thighs forward, shins down, hands on the wheel.</summary>
+    /// <summary>
+    /// The driver's figure in its seat: thighs forward, shins down, hands on the wheel. It is drawn in full while
+    /// it is at least <see cref="SeatedDetailFromScreenHeight"/> of the view's height, and as plain boxes in the
+    /// same pose below that (seen through the glass from the chase camera or from another car).
+    /// </summary>
     public static Transform Seated(Transform parent, string name, int outfit = 0)
     {
-        var j = Build(parent, name, outfit);
+        var holder = new GameObject(name, parent);
+        var group = holder.AddComponent<LodGroup>();
+        group.Size = SeatedHeight;
+        group.LocalCenter = new Vector3(0, SeatedHeight / 2, 0);
+        group.Levels.Add(new LodLevel(SeatedDetailFromScreenHeight, WheelParts.Detail));
+        group.Levels.Add(new LodLevel(0f, WheelParts.Simple));
+        Sit(Build(holder.Transform, WheelParts.Detail, outfit, plain: false));
+        Sit(Build(holder.Transform, WheelParts.Simple, outfit, plain: true));
+        return holder.Transform;
+    }
+
+    /// <summary>The seated figure's height from its root, metres.</summary>
+    public const float SeatedHeight = 1.1f;
+    public const float SeatedDetailFromScreenHeight = 0.25f;
+
+    private static void Sit(Joints j)
+    {
         j.Hips.LocalPosition = new Vector3(0, 0.12f, 0);
         j.Spine.LocalRotation = Angles.Euler(-12, 0, 0);
         for (int s = 0; s < 2; s++)
@@ -92,7 +118,6 @@ public static class WalkerModel
             j.Shoulders[s].LocalRotation = Angles.Euler(-55, 0, s == 0 ? -12 : 12);
             j.Elbows[s].LocalRotation = Angles.Euler(-30, 0, 0);
         }
-        return j.Root;
     }
 
     /// <summary>A folding stool that appears under the figure when it sits.</summary>

@@ -33,15 +33,18 @@ internal static class WheelParts
         for (int k = 0; k < Designs.Count; k++)
         {
             var rim = MeshBuilder.Rim(Designs[k], DesignRadius, DesignWidth, 28);
-            var simple = MeshBuilder.Rim(Designs[k], DesignRadius, DesignWidth, 14);
+            var simple = MeshBuilder.Rim(Designs[k], DesignRadius, DesignWidth, 14, SimpleRows);
+            var far = MeshBuilder.Rim(Designs[k], DesignRadius, DesignWidth, 10, FarRows);
             foreach (var wheel in b.Wheels)
             {
                 bool left = wheel.LocalPosition.X < 0;
                 var holder = CarBuild.Item($"Rim_{k}", wheel, k == 0, rotation: left ? Angles.Euler(0, 180, 0) : null);
                 holder.Transform.LocalScale = scale;
-                b.Draw(CarBuild.Node(Detail, holder.Transform, Vector3.Zero), rim, b.Materials.Rim);
-                b.Draw(CarBuild.Node(Simple, holder.Transform, Vector3.Zero), simple, b.Materials.Rim);
-                Levels(holder, 2 * DesignRadius);
+                // Sized as the whole wheel, so rim and tyre change level together.
+                var levels = Levels(holder, 2 * design.WheelRadius / k0);
+                b.Draw(levels[0].GameObject, rim, b.Materials.Rim);
+                b.Draw(levels[1].GameObject, simple, b.Materials.Rim);
+                b.Draw(levels[2].GameObject, far, b.Materials.Rim);
                 groups[k].Add(holder);
             }
         }
@@ -49,15 +52,34 @@ internal static class WheelParts
 
     public const string Detail = "Detail";
     public const string Simple = "Simple";
+    public const string Far = "Far";
     /// <summary>Full wheel detail while the wheel is at least this share of the view's height (the close-ups).</summary>
     public const float DetailFromScreenHeight = 0.3f;
+    /// <summary>
+    /// The garage's orbit view keeps the simple level; below this share (a car driven past, the chase camera,
+    /// traffic at a distance) the far level is drawn.
+    /// </summary>
+    public const float SimpleFromScreenHeight = 0.09f;
+    /// <summary>Radial rows of a simple rim's spokes; the far rim's spokes are single flat blades.</summary>
+    public const int SimpleRows = 5;
+    public const int FarRows = 2;
 
-    /// <summary>A detail group over the two children <see cref="Detail"/> and <see cref="Simple"/>.</summary>
-    public static void Levels(GameObject holder, float size)
+    /// <summary>The detail levels of a wheel piece: <see cref="Detail"/>, <see cref="Simple"/> and <see cref="Far"/>, finest first.</summary>
+    public static Transform[] Levels(GameObject holder, float size) =>
+        CarBuild.Levels(holder, size, Vector3.Zero, (Detail, DetailFromScreenHeight), (Simple, SimpleFromScreenHeight), (Far, 0f));
+
+    /// <summary>A piece with a close level and one plain level for the rest: brakes behind the rim.</summary>
+    public static Transform[] CloseLevels(GameObject holder, float size) =>
+        CarBuild.Levels(holder, size, Vector3.Zero, (Detail, DetailFromScreenHeight), (Simple, 0f));
+
+    /// <summary>A tyre of a few sides and a plain rounded profile, for wheels seen small.</summary>
+    public static Mesh FarTyre(float radius, float rimRadius, float width)
     {
-        var group = holder.AddComponent<LodGroup>();
-        group.Size = size;
-        group.Levels.Add(new LodLevel(DetailFromScreenHeight, Detail));
-        group.Levels.Add(new LodLevel(0f, Simple));
+        float h = width / 2, wall = radius - rimRadius, sh = MathF.Min(wall * 0.35f, h * 0.45f);
+        return MeshBuilder.Lathe(new[]
+        {
+            new Vector2(rimRadius, -h * 0.86f), new Vector2(radius - sh, -h), new Vector2(radius, -h + sh),
+            new Vector2(radius, h - sh), new Vector2(radius - sh, h), new Vector2(rimRadius, h * 0.86f),
+        }, MeshAxis.X, 10, closed: true, smoothAngle: 40f);
     }
 }

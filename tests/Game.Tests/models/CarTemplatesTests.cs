@@ -192,8 +192,8 @@ public class CarTemplatesTests : IClassFixture<TemplateShelf>
             Assert.Equal(car.Design.BodyColor, car.BodyRenderers[0].SharedMaterial!.Color);
             Assert.Contains(car.BodyRenderers, r => r.Name == "Shell");
             Assert.NotEmpty(car.InteriorRenderers);
-            // Ten designs on four wheels, each at a close-up and a distant detail level.
-            Assert.Equal(80, car.RimRenderers.Count);
+            // Ten designs on four wheels, each at a close-up, an orbit and a far detail level.
+            Assert.Equal(120, car.RimRenderers.Count);
             Assert.NotEmpty(car.GlassRenderers);
             Assert.All(car.GlassRenderers, r => Assert.True(r.SharedMaterial!.Transparent));
             Assert.NotEmpty(car.LedRenderers);
