@@ -6,23 +6,41 @@ namespace Kaporta.Game;
 /// <summary>
 /// The low-detail car that traffic drives: the silhouette of a garage design (body, glasshouse, roof,
 /// wheels and lamps) in a few hundred triangles and five draws, so thirty of them cost less than one
-/// showroom car.
+/// showroom car. Once it is small on the screen a coarser body, glasshouse and wheels stand in.
 /// </summary>
 public static class TrafficCarModel
 {
+    public const string NearLevel = "Near";
+    public const string FarLevel = "Far";
+    /// <summary>The full traffic car while its length is at least this share of the view's height (about 35 m off).</summary>
+    public const float NearFromScreenHeight = 0.1f;
+
     private const int SectionSteps = 14;
     private const int WheelSegments = 12;
+    private const int FarSectionSteps = 5;
+    private const int FarWheelSegments = 6;
 
     public static GameObject Build(CarDesign design, Transform? parent = null)
     {
         var s = new CarShape(design);
         var root = new GameObject(design.Name + " (traffic)", parent);
         var paint = CarMaterials.Make(design.BodyColor, 0.35f, 0.65f);
-        Piece(root, "Body", BodyMesh(s), paint);
-        Piece(root, "Glass", CabinMesh(s), TintedGlass);
-        Piece(root, "Wheels", WheelsMesh(s), CarMaterials.Rubber);
+        var near = new GameObject(NearLevel, root.Transform);
+        Piece(near, "Body", BodyMesh(s), paint);
+        Piece(near, "Glass", CabinMesh(s, 8), TintedGlass);
+        Piece(near, "Wheels", WheelsMesh(s, WheelSegments), CarMaterials.Rubber);
+        var far = new GameObject(FarLevel, root.Transform);
+        Piece(far, "Body", FarBodyMesh(s), paint);
+        Piece(far, "Glass", CabinMesh(s, 3), TintedGlass);
+        Piece(far, "Wheels", WheelsMesh(s, FarWheelSegments), CarMaterials.Rubber);
+        // The lamps are a few boxes: both levels show the same ones.
         Piece(root, "Headlights", LampMesh(s, front: true), CarMaterials.Headlight);
         Piece(root, "Taillights", LampMesh(s, front: false), CarMaterials.TailLight);
+        var group = root.AddComponent<LodGroup>();
+        group.Size = design.Length;
+        group.LocalCenter = new Vector3(0, design.Height / 2, (s.Front + s.Rear) / 2);
+        group.Levels.Add(new LodLevel(NearFromScreenHeight, NearLevel));
+        group.Levels.Add(new LodLevel(0f, FarLevel));
         return root;
     }
 
@@ -47,18 +65,30 @@ public static class TrafficCarModel
         }
     }, 50f);
 
-    private static Mesh CabinMesh(CarShape s) => PartMeshes.Compose("traffic/cabin/" + s.Design.Name, d =>
+    /// <summary>From afar: the body as a box section along the same side profile, in a few stations.</summary>
+    private static Mesh FarBodyMesh(CarShape s) => PartMeshes.Compose("traffic/far-body/" + s.Design.Name, d =>
+    {
+        var stations = Stations(s.Rear, s.Front, FarSectionSteps);
+        d.Append(MeshBuilder.Loft(stations.Select(z => new MeshSection(z, BoxSection(s, z))).ToList()), Matrix4x4.Identity);
+        if (s.HasRoof)
+        {
+            var roof = Stations(s.RoofRear, s.RoofFront, 1);
+            d.Append(MeshBuilder.Loft(roof.Select(z => new MeshSection(z, Slab(s.HalfWidth * 0.78f, s.Roof - 0.03f, s.Roof))).ToList()), Matrix4x4.Identity);
+        }
+    }, 50f);
+
+    private static Mesh CabinMesh(CarShape s, int steps) => PartMeshes.Compose($"traffic/cabin{steps}/" + s.Design.Name, d =>
     {
         var front = s.Windscreen - 0.05f;
         var rear = s.Tailgate ? s.Rear + 0.12f : s.RearBase;
-        var stations = Stations(rear, front, 8);
+        var stations = Stations(rear, front, steps);
         d.Append(MeshBuilder.Loft(stations.Select(z => new MeshSection(z, CabinSection(s, z, rear, front))).ToList()), Matrix4x4.Identity);
     }, 30f);
 
-    private static Mesh WheelsMesh(CarShape s) => PartMeshes.Compose("traffic/wheels/" + s.Design.Name, d =>
+    private static Mesh WheelsMesh(CarShape s, int segments) => PartMeshes.Compose($"traffic/wheels{segments}/" + s.Design.Name, d =>
     {
         var r = s.Design.WheelRadius;
-        var tyre = MeshBuilder.Cylinder(r, s.Design.TyreWidth, MeshAxis.X, WheelSegments);
+        var tyre = MeshBuilder.Cylinder(r, s.Design.TyreWidth, MeshAxis.X, segments);
         var x = s.Design.Track / 2;
         foreach (var z in new[] { s.FrontAxle, s.RearAxle })
             foreach (var side in new[] { -1f, 1f })
@@ -93,6 +123,16 @@ public static class TrafficCarModel
             new(0, yb), new(hw - r, yb), new(hw, yb + r), new(hw, yt - r), new(hw - r, yt), new(0, yt),
             new(-hw + r, yt), new(-hw, yt - r), new(-hw, yb + r), new(-hw + r, yb),
         ];
+    }
+
+    /// <summary>The lower body at z as a box with its top edges cut, counter-clockwise from the bottom right.</summary>
+    private static Vector2[] BoxSection(CarShape s, float z)
+    {
+        var yb = MathF.Max(s.Design.RideHeight, s.Bottom(z) - 0.02f);
+        var yt = MathF.Max(s.Top(z), yb + 0.1f);
+        var hw = s.HalfWidthAt(z);
+        var r = MathF.Min(0.08f, (yt - yb) * 0.3f);
+        return [new(hw, yb), new(hw, yt - r), new(hw - r, yt), new(-hw + r, yt), new(-hw, yt - r), new(-hw, yb)];
     }
 
     /// <summary>The glasshouse at z: from the waist up to the roof line, drawn in at the top.</summary>
