@@ -9,7 +9,7 @@ internal static class CarBodyParts
     public static void Build(CarBuild b)
     {
         var s = b.Shape;
-        b.Piece("Shell", b.Body, CarSurfaces.Body(s), b.Materials.Paint, Vector3.Zero);
+        b.CloseDetail("Shell", b.Body, CarSurfaces.Body(s), CarSurfaces.Body(s, coarse: true), b.Materials.Paint, Vector3.Zero);
         if (s.HasRoof) Glasshouse(b);
         else OpenTop(b);
         DoorLines(b);
@@ -18,6 +18,13 @@ internal static class CarBodyParts
         Wheels(b);
         Trunk(b);
     }
+
+    /// <summary>
+    /// The body's lofts and lamps are drawn at full detail while the car is at least this share of the view's
+    /// height: the orbit zoomed in. The garage's default orbit (about 0.3) and everything further off draw the
+    /// coarser meshes, which look the same there.
+    /// </summary>
+    public const float CloseFromScreenHeight = 0.45f;
 
     /// <summary>The door handles are rounded while the car is at least this share of the view's height.</summary>
     public const float HandlesDetailFromScreenHeight = 0.5f;
@@ -30,13 +37,18 @@ internal static class CarBodyParts
         var s = b.Shape;
         var paint = b.Materials.Paint;
         b.Piece("Glass", b.Body, CarSurfaces.Glass(s, FrontGlassStations(s), 0f), b.Materials.Glass, Vector3.Zero);
-        b.Piece("Roof", b.Body, CarSurfaces.Solid(CarSurfaces.RoofBand(s, CarShape.Span(s.RoofRear - 0.005f, s.RoofFront + 0.012f, 0.06f), 3.2f, 0.004f, 0.016f)), paint, Vector3.Zero);
-        var rear = CarShape.Span(s.RearBase, s.RoofRear + 0.01f, 0.04f);
-        var aPillar = CarShape.Span(s.RoofFront + 0.01f, s.Windscreen, 0.04f);
-        var belt = CarShape.Span(s.RoofRear, s.Windscreen - 0.04f, 0.08f);
-        b.Piece("PillarsA", b.Body, CarSurfaces.BothSides(left => CarSurfaces.GlassBand(s, aPillar, 2.3f, 5.15f, left, 0.003f, 0.014f)), paint, Vector3.Zero);
-        b.Piece("PillarsC", b.Body, CarSurfaces.BothSides(left => CarSurfaces.GlassBand(s, rear, 0f, 5.3f, left, 0.003f, 0.014f)), paint, Vector3.Zero);
-        b.Piece("BeltTrim", b.Body, CarSurfaces.BothSides(left => CarSurfaces.GlassBand(s, belt, 0f, 0.14f, left, 0.004f, 0.012f)), CarMaterials.GlossBlack, Vector3.Zero);
+        // Each loft at its stations and at twice their spacing, for the coarser level.
+        Mesh Roof(int k) => CarSurfaces.Solid(CarSurfaces.RoofBand(s, CarShape.Span(s.RoofRear - 0.005f, s.RoofFront + 0.012f, 0.06f * k), 3.2f, 0.004f, 0.016f));
+        Mesh PillarsA(int k) => CarSurfaces.BothSides(left =>
+            CarSurfaces.GlassBand(s, CarShape.Span(s.RoofFront + 0.01f, s.Windscreen, 0.04f * k), 2.3f, 5.15f, left, 0.003f, 0.014f));
+        Mesh PillarsC(int k) => CarSurfaces.BothSides(left =>
+            CarSurfaces.GlassBand(s, CarShape.Span(s.RearBase, s.RoofRear + 0.01f, 0.04f * k), 0f, 5.3f, left, 0.003f, 0.014f));
+        Mesh Belt(int k) => CarSurfaces.BothSides(left =>
+            CarSurfaces.GlassBand(s, CarShape.Span(s.RoofRear, s.Windscreen - 0.04f, 0.08f * k), 0f, 0.14f, left, 0.004f, 0.012f));
+        b.CloseDetail("Roof", b.Body, Roof(1), Roof(2), paint, Vector3.Zero);
+        b.CloseDetail("PillarsA", b.Body, PillarsA(1), PillarsA(2), paint, Vector3.Zero);
+        b.CloseDetail("PillarsC", b.Body, PillarsC(1), PillarsC(2), paint, Vector3.Zero);
+        b.CloseDetail("BeltTrim", b.Body, Belt(1), Belt(2), CarMaterials.GlossBlack, Vector3.Zero);
         var inner = InnerPillars(s)
             .SelectMany(z => new[] { false, true }.Select(left => (IReadOnlyList<MeshSection>)CarSurfaces.GlassBand(s, CarShape.Span(z - 0.035f, z + 0.035f, 0.035f), 0f, 3.4f, left, 0.004f, 0.014f)))
             .ToArray();
@@ -107,26 +119,30 @@ internal static class CarBodyParts
     private static void ArchLiners(CarBuild b)
     {
         var s = b.Shape;
-        var outline = new List<Vector2>();
-        const int steps = 16;
-        float from = -25f * Angles.Deg2Rad, to = 205f * Angles.Deg2Rad;
-        float outer = s.ArchRadius + 0.06f, inner = s.ArchRadius - 0.012f;
-        for (int i = 0; i <= steps; i++)
+        Mesh Liner(int steps)
         {
-            var a = from + (to - from) * i / steps;
-            outline.Add(new Vector2(outer * MathF.Cos(a), outer * MathF.Sin(a)));
+            var outline = new List<Vector2>();
+            float from = -25f * Angles.Deg2Rad, to = 205f * Angles.Deg2Rad;
+            float outer = s.ArchRadius + 0.06f, inner = s.ArchRadius - 0.012f;
+            for (int i = 0; i <= steps; i++)
+            {
+                var a = from + (to - from) * i / steps;
+                outline.Add(new Vector2(outer * MathF.Cos(a), outer * MathF.Sin(a)));
+            }
+            for (int i = steps; i >= 0; i--)
+            {
+                var a = from + (to - from) * i / steps;
+                outline.Add(new Vector2(inner * MathF.Cos(a), inner * MathF.Sin(a)));
+            }
+            return MeshBuilder.Extrude(outline, 0.26f, MeshAxis.X);
         }
-        for (int i = steps; i >= 0; i--)
-        {
-            var a = from + (to - from) * i / steps;
-            outline.Add(new Vector2(inner * MathF.Cos(a), inner * MathF.Sin(a)));
-        }
-        var liner = MeshBuilder.Extrude(outline, 0.26f, MeshAxis.X);
+        var liner = Liner(16);
+        var plainLiner = Liner(8);
         foreach (var axle in new[] { s.FrontAxle, s.RearAxle })
             foreach (var x in new[] { -1f, 1f })
             {
                 var hw = s.HalfWidthAt(axle);
-                b.Piece("ArchLiner", b.Body, liner, CarMaterials.BlackPlastic, new Vector3(x * (hw - 0.134f), s.Design.WheelRadius, axle));
+                b.CloseDetail("ArchLiner", b.Body, liner, plainLiner, CarMaterials.BlackPlastic, new Vector3(x * (hw - 0.134f), s.Design.WheelRadius, axle));
             }
     }
 
@@ -139,22 +155,27 @@ internal static class CarBodyParts
         var lampH = Math.Clamp((tailTop - s.Bottom(s.Rear)) * 0.32f, 0.08f, 0.18f);
         var lampY = tailTop - lampH / 2;
         var hwTail = s.HalfWidthAt(s.Rear);
-        var lamp = MeshBuilder.RoundedBox(new Vector3(lampW, lampH, 0.04f), 0.014f, 2);
-        var post = MeshBuilder.RoundedBox(new Vector3(0.05f, 0.26f, 0.04f), 0.01f, 2);
+        var lampSize = new Vector3(lampW, lampH, 0.04f);
+        var postSize = new Vector3(0.05f, 0.26f, 0.04f);
+        var lamp = MeshBuilder.RoundedBox(lampSize, 0.014f, 2);
+        var post = MeshBuilder.RoundedBox(postSize, 0.01f, 2);
+        // A bevel instead of the rounded edge where the lamp is a few pixels deep.
+        var plainLamp = MeshBuilder.RoundedBox(lampSize, 0.014f, 1);
+        var plainPost = MeshBuilder.RoundedBox(postSize, 0.01f, 1);
         var wrapZ = s.Rear + 0.1f;
         foreach (var x in new[] { -1f, 1f })
         {
             if (s.Bed)
             {
                 var px = x * (s.WellX(s.Rear) + (hwTail - s.WellX(s.Rear)) * 0.5f);
-                b.Piece("TailLamp", b.Body, post, CarMaterials.TailLight, new Vector3(px, tailTop - 0.15f, s.Rear - 0.004f));
+                b.CloseDetail("TailLamp", b.Body, post, plainPost, CarMaterials.TailLight, new Vector3(px, tailTop - 0.15f, s.Rear - 0.004f));
             }
             else
             {
                 // Red lamp with an amber indicator and a white reversing light inboard, split by dark bars.
                 var cx = x * (hwTail - lampW / 2 - 0.03f);
                 var z = s.Rear - 0.006f;
-                b.Piece("TailLamp", b.Body, lamp, CarMaterials.TailLight, new Vector3(cx, lampY, z));
+                b.CloseDetail("TailLamp", b.Body, lamp, plainLamp, CarMaterials.TailLight, new Vector3(cx, lampY, z));
                 b.Block("LampBar", b.Body, CarMaterials.GlossBlack, new Vector3(cx, lampY, z - 0.021f), new Vector3(lampW * 0.96f, 0.01f, 0.004f));
                 b.Block("TailIndicator", b.Body, CarMaterials.Indicator, new Vector3(cx - x * lampW * 0.3f, lampY + lampH * 0.22f, z - 0.021f),
                     new Vector3(lampW * 0.34f, lampH * 0.38f, 0.005f));

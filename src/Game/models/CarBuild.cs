@@ -83,6 +83,22 @@ internal sealed class CarBuild
         return nodes;
     }
 
+    /// <summary>
+    /// A piece of the body drawn from <paramref name="detail"/> only while the whole car is at least
+    /// <see cref="CarBodyParts.CloseFromScreenHeight"/> of the view's height (the orbit zoomed in), and from the
+    /// coarser <paramref name="simple"/> mesh, which looks the same from further off, otherwise. The holder keeps
+    /// the piece's name; both levels draw the same material, so a painted zone lists both.
+    /// </summary>
+    public GameObject CloseDetail(string name, Transform parent, Mesh detail, Mesh simple, Material material, Vector3 position)
+    {
+        var holder = Node(name, parent, position);
+        var levels = Levels(holder, Shape.Roof, new Vector3(0, Shape.Roof / 2, 0) - CarOffset(holder.Transform),
+            (WheelParts.Detail, CarBodyParts.CloseFromScreenHeight), (WheelParts.Simple, 0f));
+        Draw(levels[0].GameObject, detail, material);
+        Draw(levels[1].GameObject, simple, material);
+        return holder;
+    }
+
     /// <summary>A drawn piece under <paramref name="parent"/>.</summary>
     public GameObject Piece(string name, Transform parent, Mesh mesh, Material material, Vector3 position, Quaternion? rotation = null, Vector3? scale = null)
     {

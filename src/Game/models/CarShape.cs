@@ -219,20 +219,25 @@ internal sealed class CarShape
         return all.ToArray();
     }
 
-    /// <summary>Section positions along the body: close together at the ends, over the arches and at the wells' walls.</summary>
-    public List<float> BodyStations()
+    /// <summary>
+    /// Section positions along the body: close together at the ends, over the arches and at the wells' walls;
+    /// a <paramref name="coarse"/> body (seen small) has half as many along the length, round the ends and over the arches.
+    /// </summary>
+    public List<float> BodyStations(bool coarse = false)
     {
+        int k = coarse ? 2 : 1;
         var z = new List<float>();
-        for (float s = Rear; s < Front; s += 0.07f) z.Add(s);
-        for (int i = 0; i <= 8; i++)
+        for (float s = Rear; s < Front; s += 0.07f * k) z.Add(s);
+        int ends = 8 / k, arch = 16 / k;
+        for (int i = 0; i <= ends; i++)
         {
-            var t = 1 - MathF.Cos(MathF.PI / 2 * i / 8);
+            var t = 1 - MathF.Cos(MathF.PI / 2 * i / ends);
             z.Add(Front - NoseRound * t);
             z.Add(Rear + TailRound * t);
         }
         foreach (var axle in new[] { FrontAxle, RearAxle })
-            for (int i = 0; i <= 16; i++)
-                z.Add(axle - ArchRadius + 2 * ArchRadius * i / 16);
+            for (int i = 0; i <= arch; i++)
+                z.Add(axle - ArchRadius + 2 * ArchRadius * i / arch);
         foreach (var (lo, hi, _) in _wells)
             foreach (var w in new[] { lo, lo + 0.006f, hi - 0.006f, hi })
                 z.Add(w);

@@ -15,7 +15,8 @@ internal static class CarSurfaces
     /// <summary>A piece and its mirror on the other side, as one mesh.</summary>
     public static Mesh BothSides(Func<bool, IReadOnlyList<MeshSection>> side) => Solid(side(false), side(true));
 
-    public static Mesh Body(CarShape s) => MeshBuilder.Loft(s.BodyStations().Select(z => new MeshSection(z, s.BodySection(z))).ToList());
+    public static Mesh Body(CarShape s, bool coarse = false) =>
+        MeshBuilder.Loft(s.BodyStations(coarse).Select(z => new MeshSection(z, s.BodySection(z))).ToList());
 
     /// <summary>Glass over the glasshouse from index <paramref name="from"/> on the right, over the roof, to the same index on the left.</summary>
     public static Mesh Glass(CarShape s, IReadOnlyList<float> stations, float from) =>

@@ -130,6 +130,10 @@ public class CarDetailLevelsTests : IClassFixture<TemplateShelf>
     [InlineData("Wheel_FL/Brake", 4.2f, 50f, WheelParts.Simple)]
     [InlineData("Body/Handles", 2.2f, 50f, WheelParts.Detail)]
     [InlineData("Body/Handles", 5f, 50f, WheelParts.Simple)]
+    [InlineData("Body/Shell", 2.5f, 50f, WheelParts.Detail)]       // orbit zoomed in all the way
+    [InlineData("Body/Shell", 5f, 50f, WheelParts.Simple)]         // default orbit
+    [InlineData("Body/TailLamp", 2.5f, 50f, WheelParts.Detail)]
+    [InlineData("Body/ArchLiner", 5f, 50f, WheelParts.Simple)]
     public void Each_view_distance_picks_the_level_meant_for_it(string path, float distance, float fieldOfView, string expected)
     {
         foreach (var car in _cars)

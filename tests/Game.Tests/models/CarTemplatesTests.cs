@@ -190,7 +190,8 @@ public class CarTemplatesTests : IClassFixture<TemplateShelf>
             Assert.All(car.BodyMaterialIndices, i => Assert.Equal(CarParts.PaintSlot, i));
             Assert.Single(car.BodyRenderers.Select(r => r.SharedMaterial).Distinct());
             Assert.Equal(car.Design.BodyColor, car.BodyRenderers[0].SharedMaterial!.Color);
-            Assert.Contains(car.BodyRenderers, r => r.Name == "Shell");
+            var shell = car.Root.Transform.Find("Body/Shell")!;
+            Assert.All(shell.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.Contains(r, car.BodyRenderers));
             Assert.NotEmpty(car.InteriorRenderers);
             // Ten designs on four wheels, each at a close-up, an orbit and a far detail level.
             Assert.Equal(120, car.RimRenderers.Count);
