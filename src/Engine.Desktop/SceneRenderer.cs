@@ -207,53 +207,29 @@ public static partial class SceneRenderer
 
             if (!Matrix4x4.Invert(world, out var inverse)) continue;
             var material = renderer.SharedMaterial;
+            var surface = MaterialSurface.Of(material);
             var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
                 MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-            var color = material?.Color ?? Kaporta.Engine.Color.White;
-            var metallic = Math.Clamp(material?.GetFloat("_Metallic") ?? 0f, 0f, 1f);
-            var smoothness = Math.Clamp(Smoothness(material), 0f, 1f);
             Items.Add(new DrawItem
             {
                 Mesh = entry,
                 World = world,
                 Normal = Matrix4x4.Transpose(inverse),
-                Color = color.ToVector4(),
-                Emission = material is not null && material.IsKeywordEnabled("_EMISSION") ? material.GetColor("_EmissionColor").ToVector4() : Vector4.Zero,
-                Surface = new Vector4(metallic, smoothness,
-                    material is not null && material.IsKeywordEnabled(Kaporta.Engine.Material.NoHighlights) ? 1f : 0f, 0),
-                TextureId = (material?.MainTexture is { } texture ? TextureCache.Get(texture, QualitySettings.Current.TextureLimit) : TextureCache.White).Id,
+                Color = surface.Color,
+                Emission = surface.Emission,
+                Surface = surface.Shading,
+                TextureId = (surface.Texture is { } texture ? TextureCache.Get(texture, QualitySettings.Current.TextureLimit) : TextureCache.White).Id,
                 Center = Vector3.Transform(entry.Center, world),
                 Radius = entry.Radius * scale,
                 Mirrored = world.GetDeterminant() < 0,
-                // Only materials made to be see-through blend (glass, tint): a body paint with alpha 0 stays opaque.
-                Transparent = material is not null && material.Transparent,
-                Cheap = WantsCheapShading(material, metallic, smoothness),
+                Transparent = surface.Transparent,
+                Cheap = surface.Cheap,
                 Lod = lod,
                 LodLevel = level,
                 Layer = renderer.GameObject.Layer,
                 Triangles = entry.Gpu.TriangleCount > 0 ? entry.Gpu.TriangleCount : entry.Gpu.VertexCount / 3,
             });
         }
-    }
-
-    /// <summary>
-    /// Rough non-metals show no highlight worth its cost; a material can also ask for the cheap path
-    /// ("_CheapShading" 1) or refuse it (-1).
-    /// </summary>
-    private static bool WantsCheapShading(Kaporta.Engine.Material? material, float metallic, float smoothness)
-    {
-        if (material is not null && material.IsKeywordEnabled(Kaporta.Engine.Material.NoHighlights)) return true;
-        var asked = material?.GetFloat(Kaporta.Engine.Material.CheapShadingProperty) ?? 0f;
-        if (asked >= 0.5f) return true;
-        if (asked <= -0.5f) return false;
-        return metallic < 0.05f && smoothness < 0.3f;
-    }
-
-    private static float Smoothness(Kaporta.Engine.Material? material)
-    {
-        if (material is null) return 0.5f;
-        if (material.HasProperty("_Smoothness")) return material.GetFloat("_Smoothness");
-        return material.GetFloat("_Glossiness", 0.5f);
     }
 
     private static void GatherLights()
