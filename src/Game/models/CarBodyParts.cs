@@ -238,6 +238,7 @@ internal static class CarBodyParts
         var s = b.Shape;
         var paint = b.Materials.Paint;
         var deck = CarShape.Span(s.Rear + s.TailRound * 0.55f, s.RearBase + 0.004f, 0.05f);
+        var plainDeck = CarShape.Span(s.Rear + s.TailRound * 0.55f, s.RearBase + 0.004f, 0.1f);
         Vector3 hinge;
         if (s.Bed)
         {
@@ -271,7 +272,8 @@ internal static class CarBodyParts
         }
         hinge = new Vector3(0, s.Top(s.RearBase) + s.Crown, s.RearBase);
         var lid = CarBuild.Node("Trunk", b.Root.Transform, hinge);
-        b.Placed("Lid", lid.Transform, CarSurfaces.Solid(CarSurfaces.TopPanel(s, deck, 1f, -1f, 0.004f, 0.014f)), paint);
+        b.CloseDetail("Lid", lid.Transform, CarSurfaces.Solid(CarSurfaces.TopPanel(s, deck, 1f, -1f, 0.004f, 0.014f)),
+            CarSurfaces.Solid(CarSurfaces.TopPanel(s, plainDeck, 1f, -1f, 0.004f, 0.014f)), paint, -hinge);
         b.Trunk = lid.Transform;
         b.TrunkOpenRotation = Angles.Euler(62, 0, 0);
     }

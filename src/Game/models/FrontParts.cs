@@ -314,6 +314,7 @@ internal static class FrontParts
         float z0 = s.Windscreen + 0.035f, z1 = s.Front - s.NoseRound * 0.55f, len = z1 - z0, mid = (z0 + z1) / 2;
         var stations = CarShape.Span(z0, z1, 0.05f);
         var panel = CarSurfaces.Solid(CarSurfaces.TopPanel(s, stations, 1f, -1f, 0.004f, 0.012f));
+        var plainPanel = CarSurfaces.Solid(CarSurfaces.TopPanel(s, CarShape.Span(z0, z1, 0.1f), 1f, -1f, 0.004f, 0.012f));
         float Y(float z, float x = 0) => s.SurfaceY(x, z) + 0.004f;
         var hw = s.HalfWidthAt(mid);
         for (int k = 0; k < 10; k++)
@@ -321,7 +322,7 @@ internal static class FrontParts
             var holder = CarBuild.Item($"FrontKaput_{k}", b.Parts, k == 0);
             groups[k].Add(holder);
             var t = holder.Transform;
-            b.Piece("Bonnet", t, panel, k is 4 or 9 ? CarMaterials.Carbon : paint, Vector3.Zero);
+            b.CloseDetail("Bonnet", t, panel, plainPanel, k is 4 or 9 ? CarMaterials.Carbon : paint, Vector3.Zero);
             switch (k)
             {
                 case 1:

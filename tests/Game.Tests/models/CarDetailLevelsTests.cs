@@ -134,6 +134,8 @@ public class CarDetailLevelsTests : IClassFixture<TemplateShelf>
     [InlineData("Body/Shell", 5f, 50f, WheelParts.Simple)]         // default orbit
     [InlineData("Body/TailLamp", 2.5f, 50f, WheelParts.Detail)]
     [InlineData("Body/ArchLiner", 5f, 50f, WheelParts.Simple)]
+    [InlineData("Parts/FrontKaput_0/Bonnet", 2.5f, 50f, WheelParts.Detail)]
+    [InlineData("Parts/FrontKaput_0/Bonnet", 5f, 50f, WheelParts.Simple)]
     public void Each_view_distance_picks_the_level_meant_for_it(string path, float distance, float fieldOfView, string expected)
     {
         foreach (var car in _cars)
