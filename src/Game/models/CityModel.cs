@@ -56,7 +56,8 @@ public static class CityModel
     {
         var root = new GameObject("City", parent).Transform;
         root.LocalRotation = MapFrame.Rotation;
-        var g = new WorldGeometry(Pitch, detailLevels);
+        // Detail in squares of half a block: full detail round the camera, nothing coarse nearer than about 65 m.
+        var g = new WorldGeometry(Pitch, detailLevels) { DetailAreaSize = Pitch / 2, NearWithin = 100f };
         var rng = new Random(1907);
         var seats = new List<Transform>();
 
@@ -113,18 +114,17 @@ public static class CityModel
     {
         var right = new Vector3(along.Z, 0, -along.X);
         var batch = g.At(start + along * length / 2);
-        // Lane dashes are a fraction of a pixel wide from afar; the centre lines and crossings still show.
-        var dashes = g.At(start + along * length / 2, WorldSurface.Matte, WorldDetail.Near);
         const float y = 0.02f;
-        void Strip(float a0, float a1, float c0, float c1, Color color, WorldBatch? into = null)
+        // Lane dashes are a fraction of a pixel wide from afar; the centre lines and crossings still show.
+        void Strip(float a0, float a1, float c0, float c1, Color color, bool dash = false)
         {
             var p = start + new Vector3(0, y, 0);
-            (into ?? batch).Quad(p + along * a0 + right * c0, p + along * a1 + right * c0, p + along * a1 + right * c1, p + along * a0 + right * c1, color);
+            (dash ? g.At(p + along * a0, WorldSurface.Matte, WorldDetail.Near) : batch).Quad(p + along * a0 + right * c0, p + along * a1 + right * c0, p + along * a1 + right * c1, p + along * a0 + right * c1, color);
         }
         float from = RoadHalf + Crossing + 0.6f, to = length - RoadHalf - Crossing - 0.6f;
         foreach (var c in new[] { -0.22f, 0.1f }) Strip(from, to, c, c + 0.12f, Yellow);
         foreach (var c in new[] { -LaneWidth, LaneWidth })
-            for (float a = from + 2f; a + 3f < to; a += 9f) Strip(a, a + 3f, c - 0.07f, c + 0.07f, Marking, dashes);
+            for (float a = from + 2f; a + 3f < to; a += 9f) Strip(a, a + 3f, c - 0.07f, c + 0.07f, Marking, dash: true);
         // Zebra crossings at both ends, and the stop line of the lanes that arrive there.
         foreach (var (c0, c1) in new[] { (RoadHalf, RoadHalf + Crossing), (length - RoadHalf - Crossing, length - RoadHalf) })
             for (float c = -RoadHalf + 0.5f; c < RoadHalf - 0.4f; c += 1.1f) Strip(c0, c1, c, c + 0.55f, Marking);
@@ -348,7 +348,6 @@ public static class CityModel
         var matte = g.At(centre);
         matte.Box(centre + new Vector3(0, Kerb + 0.01f, 0), new Vector3(inner, 0.02f, inner), new Color(0.3f, 0.3f, 0.32f));
         float half = inner / 2;
-        var bays = g.At(centre, WorldSurface.Matte, WorldDetail.Near);
         // Two rows of bays along the far sides, one car in most of them.
         foreach (var s in new[] { -1f, 1f })
         {
@@ -356,7 +355,7 @@ public static class CityModel
             for (int k = 0; k < 18; k++)
             {
                 float x = -half + 3f + k * 3.05f;
-                bays.Quad(top + new Vector3(x - 1.5f, 0.01f, z - 2.6f), top + new Vector3(x - 1.5f, 0.01f, z + 2.6f),
+                g.At(top + new Vector3(x, 0, z), WorldSurface.Matte, WorldDetail.Near).Quad(top + new Vector3(x - 1.5f, 0.01f, z - 2.6f), top + new Vector3(x - 1.5f, 0.01f, z + 2.6f),
                     top + new Vector3(x - 1.38f, 0.01f, z + 2.6f), top + new Vector3(x - 1.38f, 0.01f, z - 2.6f), Marking);
                 if (rng.Next(10) < 7) WorldProps.ParkedCar(g, top + new Vector3(x, 0, z), s > 0 ? 0f : 180f, rng.Next(1000));
             }

@@ -43,8 +43,19 @@ public sealed class WorldGeometry
     /// </summary>
     public float NearWithin { get; init; } = 130f;
 
-    /// <summary>The share of the view's height an area of this size has at <see cref="NearWithin"/>.</summary>
-    public float NearFromScreenHeight => LodGroup.ScreenHeight(_areaSize, NearWithin, ReferenceFieldOfView);
+    /// <summary>
+    /// Side of the squares the detail is grouped in (the drawn area size unless set): smaller squares keep the
+    /// full detail to a tighter ring round the camera for the same nearest distance of a coarse one.
+    /// </summary>
+    public float DetailAreaSize
+    {
+        get => _detailAreaSize > 0f ? _detailAreaSize : _areaSize;
+        init => _detailAreaSize = value;
+    }
+    private readonly float _detailAreaSize;
+
+    /// <summary>The share of the view's height a detail square has at <see cref="NearWithin"/>.</summary>
+    public float NearFromScreenHeight => LodGroup.ScreenHeight(DetailAreaSize, NearWithin, ReferenceFieldOfView);
 
     /// <summary>The batch of the area that holds <paramref name="at"/> (in the map's own space).</summary>
     public WorldBatch At(Vector3 at, WorldSurface surface = WorldSurface.Matte, WorldDetail detail = WorldDetail.Always)
@@ -55,7 +66,8 @@ public sealed class WorldGeometry
             if (detail == WorldDetail.Far) return new WorldBatch();
             detail = WorldDetail.Always;
         }
-        var key = ((int)MathF.Floor(at.X / _areaSize), (int)MathF.Floor(at.Z / _areaSize), surface, detail);
+        var size = detail == WorldDetail.Always ? _areaSize : DetailAreaSize;
+        var key = ((int)MathF.Floor(at.X / size), (int)MathF.Floor(at.Z / size), surface, detail);
         if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new WorldBatch();
         return batch;
     }
@@ -90,31 +102,20 @@ public sealed class WorldGeometry
     }
 
     /// <summary>
-    /// One object per area and surface kind for what is always drawn, and per area a detail group
-    /// holding the near level and the far level, each one object per surface kind.
+    /// One object per area and surface kind for what is always drawn, and per detail square a detail
+    /// group holding the near level and the far level, each one object per surface kind.
     /// </summary>
     public void Build(Transform root)
     {
-        foreach (var area in _batches.GroupBy(kv => (kv.Key.X, kv.Key.Z)).OrderBy(a => a.Key))
+        foreach (var ((x, z, surface, _), batch) in _batches.Where(kv => kv.Key.Detail == WorldDetail.Always).OrderBy(kv => kv.Key))
+            Draw(root, string.Create(CultureInfo.InvariantCulture, $"Area {x},{z} {surface}"), batch, surface);
+        foreach (var square in _batches.Where(kv => kv.Key.Detail != WorldDetail.Always).GroupBy(kv => (kv.Key.X, kv.Key.Z)).OrderBy(a => a.Key))
         {
-            var (x, z) = area.Key;
-            Transform? detail = null;
-            foreach (var ((_, _, surface, level), batch) in area.OrderBy(kv => kv.Key.Detail).ThenBy(kv => kv.Key.Surface))
-            {
-                var parent = root;
-                if (level != WorldDetail.Always)
-                {
-                    detail ??= DetailGroup(root, x, z);
-                    parent = LevelHolder(detail, level == WorldDetail.Near ? NearLevel : FarLevel);
-                }
-                var name = string.Create(CultureInfo.InvariantCulture, $"Area {x},{z} {surface}");
-                foreach (var mesh in batch.Finish(name))
-                {
-                    var go = new GameObject(name, parent);
-                    go.AddComponent<MeshFilter>().Mesh = mesh;
-                    go.AddComponent<MeshRenderer>().SharedMaterial = WorldMaterials.For(surface);
-                }
-            }
+            var (x, z) = square.Key;
+            var name = string.Create(CultureInfo.InvariantCulture, $"Detail {x},{z}");
+            var group = DetailGroup(root, name, x, z);
+            foreach (var ((_, _, surface, level), batch) in square.OrderBy(kv => kv.Key.Detail).ThenBy(kv => kv.Key.Surface))
+                Draw(LevelHolder(group, level == WorldDetail.Near ? NearLevel : FarLevel), $"{name} {surface}", batch, surface);
         }
         _batches.Clear();
         if (_boxes.Count == 0 && _solidTriangles.Count == 0) return;
@@ -136,12 +137,23 @@ public sealed class WorldGeometry
         _solidTriangles.Clear();
     }
 
-    private Transform DetailGroup(Transform root, int x, int z)
+    private static void Draw(Transform parent, string name, WorldBatch batch, WorldSurface surface)
     {
-        var holder = new GameObject(string.Create(CultureInfo.InvariantCulture, $"Area {x},{z} Detail"), root);
+        foreach (var mesh in batch.Finish(name))
+        {
+            var go = new GameObject(name, parent);
+            go.AddComponent<MeshFilter>().Mesh = mesh;
+            go.AddComponent<MeshRenderer>().SharedMaterial = WorldMaterials.For(surface);
+        }
+    }
+
+    private Transform DetailGroup(Transform root, string name, int x, int z)
+    {
+        var holder = new GameObject(name, root);
         var group = holder.AddComponent<LodGroup>();
-        group.Size = _areaSize;
-        group.LocalCenter = new Vector3((x + 0.5f) * _areaSize, 0f, (z + 0.5f) * _areaSize);
+        var size = DetailAreaSize;
+        group.Size = size;
+        group.LocalCenter = new Vector3((x + 0.5f) * size, 0f, (z + 0.5f) * size);
         group.Levels.Add(new LodLevel(NearFromScreenHeight, NearLevel));
         group.Levels.Add(new LodLevel(0f, FarLevel));
         return holder.Transform;

@@ -71,10 +71,12 @@ public static class WorldProps
         batch.Crown(at + new Vector3(0, height * 0.62f, 0), new Vector3(r, r * 0.9f, r), leaf * 1.1f, leaf);
         if (seed % 3 == 0)
             batch.Crown(at + new Vector3(r * 0.35f, height * 0.82f, -r * 0.2f), new Vector3(r * 0.6f, r * 0.55f, r * 0.6f), leaf * 1.15f, leaf * 1.02f);
-        // From afar: a three-sided trunk under one five-sided crown.
+        // From afar: a three-sided trunk under five-sided crowns.
         var far = g.At(at, WorldSurface.Matte, WorldDetail.Far);
         far.Prism(at, 0.16f * height / 6f, height * 0.5f, 3, Bark, 0.1f * height / 6f, seed, cap: false);
         far.Crown(at + new Vector3(0, height * 0.62f, 0), new Vector3(r, r * 0.9f, r), leaf * 1.1f, leaf, 5);
+        if (seed % 3 == 0)
+            far.Crown(at + new Vector3(r * 0.35f, height * 0.82f, -r * 0.2f), new Vector3(r * 0.6f, r * 0.55f, r * 0.6f), leaf * 1.15f, leaf * 1.02f, 5);
     }
 
     /// <summary>A conifer: stacked cones, for the hills and the coast.</summary>
