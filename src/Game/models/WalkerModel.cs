@@ -44,10 +44,12 @@ public static class WalkerModel
 
     public static Joints Build(Transform parent, string name, int outfit = 0) => Build(parent, name, outfit, plain: false);
 
-    // The plain figure has every piece as a box of the same size, for when it is a few pixels tall.
+    // The plain figure, for when it is a few dozen pixels tall, has its limbs, hands and feet as boxes of the
+    // same size and its head and torso bevelled, so its outline stays round where it shows through the glass.
     private static Joints Build(Transform parent, string name, int outfit, bool plain)
     {
         Mesh Rounded(Vector3 size, float radius, int segments) => plain ? MeshBuilder.Box(size) : MeshBuilder.RoundedBox(size, radius, segments);
+        Mesh Shaped(Vector3 size, float radius, int segments) => MeshBuilder.RoundedBox(size, radius, plain ? 1 : segments);
         Mesh Limb(float radius, float length) =>
             plain ? MeshBuilder.Box(new Vector3(2 * radius, length, 2 * radius)) : MeshBuilder.Capsule(radius, length, MeshAxis.Y, 10);
         var root = new GameObject(name, parent).Transform;
@@ -55,11 +57,11 @@ public static class WalkerModel
         var hips = Joint(root, "Hips", new Vector3(0, HipHeight, 0));
         Part(hips, "Pelvis", Rounded(new Vector3(0.36f, 0.2f, 0.22f), 0.06f, 1), Jeans, new Vector3(0, 0, 0));
         var spine = Joint(hips, "Spine", new Vector3(0, 0.08f, 0));
-        Part(spine, "Torso", Rounded(new Vector3(0.42f, 0.5f, 0.24f), 0.08f, 2), shirt, new Vector3(0, 0.27f, 0));
+        Part(spine, "Torso", Shaped(new Vector3(0.42f, 0.5f, 0.24f), 0.08f, 2), shirt, new Vector3(0, 0.27f, 0));
         Part(spine, "Collar", plain ? MeshBuilder.Box(new Vector3(0.12f, 0.1f, 0.12f)) : MeshBuilder.Cylinder(0.06f, 0.1f, MeshAxis.Y, 10), Skin, new Vector3(0, 0.56f, 0));
         var head = Joint(spine, "Head", new Vector3(0, 0.6f, 0));
-        Part(head, "Face", Rounded(new Vector3(0.2f, 0.24f, 0.22f), 0.07f, 2), Skin, new Vector3(0, 0.13f, 0));
-        Part(head, "Hair", Rounded(new Vector3(0.22f, 0.1f, 0.24f), 0.05f, 2), Hair, new Vector3(0, 0.25f, -0.01f));
+        Part(head, "Face", Shaped(new Vector3(0.2f, 0.24f, 0.22f), 0.07f, 2), Skin, new Vector3(0, 0.13f, 0));
+        Part(head, "Hair", Shaped(new Vector3(0.22f, 0.1f, 0.24f), 0.05f, 2), Hair, new Vector3(0, 0.25f, -0.01f));
         if (!plain) Part(head, "Nose", MeshBuilder.Box(new Vector3(0.04f, 0.05f, 0.04f)), Skin, new Vector3(0, 0.12f, 0.12f));
 
         var shoulders = new Transform[2];
@@ -87,7 +89,7 @@ public static class WalkerModel
 
     /// <summary>
     /// The driver's figure in its seat: thighs forward, shins down, hands on the wheel. It is drawn in full while
-    /// it is at least <see cref="SeatedDetailFromScreenHeight"/> of the view's height, and as plain boxes in the
+    /// it is at least <see cref="SeatedDetailFromScreenHeight"/> of the view's height, and from plain pieces in the
     /// same pose below that (seen through the glass from the chase camera or from another car).
     /// </summary>
     public static Transform Seated(Transform parent, string name, int outfit = 0)
