@@ -33,8 +33,8 @@ internal static class WheelParts
         for (int k = 0; k < Designs.Count; k++)
         {
             var rim = MeshBuilder.Rim(Designs[k], DesignRadius, DesignWidth, 28);
-            var simple = MeshBuilder.Rim(Designs[k], DesignRadius, DesignWidth, 14, SimpleRows);
-            var far = MeshBuilder.Rim(Designs[k], DesignRadius, DesignWidth, 10, FarRows);
+            var simple = MeshBuilder.Rim(Designs[k], DesignRadius, DesignWidth, 14, SimpleRows(Designs[k]));
+            var far = MeshBuilder.Rim(Designs[k], DesignRadius, DesignWidth, FarSegments, FarRows);
             foreach (var wheel in b.Wheels)
             {
                 bool left = wheel.LocalPosition.X < 0;
@@ -60,9 +60,14 @@ internal static class WheelParts
     /// traffic at a distance) the far level is drawn.
     /// </summary>
     public const float SimpleFromScreenHeight = 0.09f;
-    /// <summary>Radial rows of a simple rim's spokes; the far rim's spokes are single flat blades.</summary>
-    public const int SimpleRows = 5;
-    public const int FarRows = 2;
+    /// <summary>
+    /// Radial rows of a simple rim's spokes and holes: straight spokes and holed discs look the same with four,
+    /// curved spokes keep five so they do not kink. A far rim has three and no wheel nuts.
+    /// </summary>
+    public static int SimpleRows(MeshRimStyle design) => design.Twist > 0 ? 5 : 4;
+    public const int FarRows = 3;
+    /// <summary>Sides of a far rim and tyre: round enough at the few dozen pixels they are drawn.</summary>
+    public const int FarSegments = 12;
 
     /// <summary>The detail levels of a wheel piece: <see cref="Detail"/>, <see cref="Simple"/> and <see cref="Far"/>, finest first.</summary>
     public static Transform[] Levels(GameObject holder, float size) =>
@@ -80,6 +85,6 @@ internal static class WheelParts
         {
             new Vector2(rimRadius, -h * 0.86f), new Vector2(radius - sh, -h), new Vector2(radius, -h + sh),
             new Vector2(radius, h - sh), new Vector2(radius - sh, h), new Vector2(rimRadius, h * 0.86f),
-        }, MeshAxis.X, 10, closed: true, smoothAngle: 40f);
+        }, MeshAxis.X, FarSegments, closed: true, smoothAngle: 40f);
     }
 }
