@@ -98,6 +98,35 @@ public class MeshBuilderTests
         }
     }
 
+    public static TheoryData<int, int, int> RimLevels()
+    {
+        var data = new TheoryData<int, int, int>();
+        for (int k = 0; k < WheelParts.Designs.Count; k++)
+        {
+            data.Add(k, 14, WheelParts.SimpleRows(WheelParts.Designs[k]));
+            data.Add(k, WheelParts.FarSegments, WheelParts.FarRows);
+        }
+        return data;
+    }
+
+    // A coarser level of a rim must stay a sound solid of the same size, or the wheel changes as it moves away.
+    [Theory]
+    [MemberData(nameof(RimLevels))]
+    public void A_coarser_rim_is_a_closed_solid_of_the_full_rims_size_with_fewer_triangles(int design, int segments, int rows)
+    {
+        var style = WheelParts.Designs[design];
+        var full = MeshBuilder.Rim(style, 0.19f, 0.19f, 28);
+        var coarse = MeshBuilder.Rim(style, 0.19f, 0.19f, segments, rows);
+        Assert.True(SignedVolume(coarse) > 0);
+        AssertNormalsAgreeWithFaces(coarse, style.ToString());
+        var (fmin, fmax) = full.Bounds;
+        var (cmin, cmax) = coarse.Bounds;
+        Assert.Equal(fmax.X, cmax.X, 0.002f);
+        Assert.Equal(fmin.X, cmin.X, 0.002f);
+        Assert.InRange(cmax.Y, fmax.Y * 0.96f, fmax.Y + 1e-4f);
+        Assert.True(coarse.Triangles.Length < full.Triangles.Length);
+    }
+
     [Fact]
     public void The_same_shape_asked_twice_is_one_shared_mesh()
     {
