@@ -66,6 +66,9 @@ public sealed class WorldGeometry
             if (detail == WorldDetail.Far) return new WorldBatch();
             detail = WorldDetail.Always;
         }
+        // Far off a pole's or a tank's highlight is lost in a pixel or two, and a draw costs as much as a
+        // hundred triangles: the far stand-ins share the matte draw.
+        if (detail == WorldDetail.Far && surface == WorldSurface.Painted) surface = WorldSurface.Matte;
         var size = detail == WorldDetail.Always ? _areaSize : DetailAreaSize;
         var key = ((int)MathF.Floor(at.X / size), (int)MathF.Floor(at.Z / size), surface, detail);
         if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new WorldBatch();
