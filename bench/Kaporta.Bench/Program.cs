@@ -18,6 +18,7 @@ public static class Program
         ["physics"] = PhysicsBench.Run,
         ["vehicles"] = VehicleBench.Run,
         ["maps"] = MapBench.Run,
+        ["draws"] = DrawCostBench.Run,
     };
 
     public static int Main(string[] args)
