@@ -34,7 +34,7 @@ internal static class WheelParts
         {
             var rim = MeshBuilder.Rim(Designs[k], DesignRadius, DesignWidth, 28);
             var simple = MeshBuilder.Rim(Designs[k], DesignRadius, DesignWidth, 14, SimpleRows(Designs[k]));
-            var far = MeshBuilder.Rim(Designs[k], DesignRadius, DesignWidth, FarSegments, FarRows);
+            var far = FarRim(Designs[k]);
             foreach (var wheel in b.Wheels)
             {
                 bool left = wheel.LocalPosition.X < 0;
@@ -56,16 +56,15 @@ internal static class WheelParts
     /// <summary>Full wheel detail while the wheel is at least this share of the view's height (the close-ups).</summary>
     public const float DetailFromScreenHeight = 0.3f;
     /// <summary>
-    /// The garage's orbit view keeps the simple level; below this share (a car driven past, the chase camera,
-    /// traffic at a distance) the far level is drawn.
+    /// The garage's orbit keeps the simple level even zoomed out; below this share (a wheel under 50 pixels: the
+    /// chase camera's front wheels, cars further off) the far level, a plain dish, is drawn.
     /// </summary>
-    public const float SimpleFromScreenHeight = 0.09f;
+    public const float SimpleFromScreenHeight = 0.07f;
     /// <summary>
     /// Radial rows of a simple rim's spokes and holes: straight spokes and holed discs look the same with four,
-    /// curved spokes keep five so they do not kink. A far rim has three and no wheel nuts.
+    /// curved spokes keep five so they do not kink.
     /// </summary>
     public static int SimpleRows(MeshRimStyle design) => design.Twist > 0 ? 5 : 4;
-    public const int FarRows = 3;
     /// <summary>Sides of a far rim and tyre: round enough at the few dozen pixels they are drawn.</summary>
     public const int FarSegments = 12;
 
@@ -76,6 +75,23 @@ internal static class WheelParts
     /// <summary>A piece with a close level and one plain level for the rest: brakes behind the rim.</summary>
     public static Transform[] CloseLevels(GameObject holder, float size) =>
         CarBuild.Levels(holder, size, Vector3.Zero, (Detail, DetailFromScreenHeight), (Simple, 0f));
+
+    /// <summary>
+    /// A rim seen small: the barrel and lip of the full rim round a closed dish at the design's depth with its
+    /// hub, in the rim's paint; spokes and holes are too small to show there.
+    /// </summary>
+    public static Mesh FarRim(MeshRimStyle design)
+    {
+        float r = DesignRadius, h = DesignWidth / 2;
+        float face = h - 0.012f - Math.Clamp(design.Dish, 0f, 0.9f) * DesignWidth * 0.75f;
+        float hub = Math.Clamp(design.HubSize, 0.12f, 0.5f) * r;
+        return MeshBuilder.Lathe(new[]
+        {
+            new Vector2(0.88f * r, -h), new Vector2(0.96f * r, -h), new Vector2(0.96f * r, h - 0.014f), new Vector2(1.03f * r, h - 0.008f),
+            new Vector2(1.03f * r, h), new Vector2(0.94f * r, h), new Vector2(0.84f * r, face), new Vector2(hub, face - 0.004f),
+            new Vector2(hub * 0.8f, face + 0.004f), new Vector2(0, face + 0.004f), new Vector2(0, face - 0.022f), new Vector2(0.86f * r, face - 0.022f),
+        }, MeshAxis.X, FarSegments, closed: true, smoothAngle: 40f);
+    }
 
     /// <summary>A tyre of a few sides and a plain rounded profile, for wheels seen small.</summary>
     public static Mesh FarTyre(float radius, float rimRadius, float width)

@@ -122,10 +122,11 @@ public class CarDetailLevelsTests : IClassFixture<TemplateShelf>
     [InlineData("Wheel_FL/Tyre", 1.8f, 50f, WheelParts.Detail)]     // orbit zoomed in, the near wheel
     [InlineData("Wheel_FL/Tyre", 4.2f, 50f, WheelParts.Simple)]     // default orbit, the near wheel
     [InlineData("Wheel_RR/Tyre", 6.2f, 50f, WheelParts.Simple)]     // default orbit, the far wheel
-    [InlineData("Wheel_FL/Tyre", 7.5f, 60f, WheelParts.Far)]        // chase camera
+    [InlineData("Wheel_RR/Tyre", 8f, 50f, WheelParts.Simple)]       // orbit zoomed out, the far wheel
+    [InlineData("Wheel_FL/Tyre", 11f, 60f, WheelParts.Far)]         // a car driving past
     [InlineData("Wheel_FL/Rim_0", 1.8f, 50f, WheelParts.Detail)]
     [InlineData("Wheel_FL/Rim_0", 4.2f, 50f, WheelParts.Simple)]
-    [InlineData("Wheel_FL/Rim_0", 7.5f, 60f, WheelParts.Far)]
+    [InlineData("Wheel_FL/Rim_0", 11f, 60f, WheelParts.Far)]
     [InlineData("Wheel_FL/Brake", 1.8f, 50f, WheelParts.Detail)]
     [InlineData("Wheel_FL/Brake", 4.2f, 50f, WheelParts.Simple)]
     [InlineData("Body/Handles", 2.2f, 50f, WheelParts.Detail)]

@@ -98,13 +98,13 @@ public class MeshBuilderTests
         }
     }
 
-    public static TheoryData<int, int, int> RimLevels()
+    public static TheoryData<int, bool> RimLevels()
     {
-        var data = new TheoryData<int, int, int>();
+        var data = new TheoryData<int, bool>();
         for (int k = 0; k < WheelParts.Designs.Count; k++)
         {
-            data.Add(k, 14, WheelParts.SimpleRows(WheelParts.Designs[k]));
-            data.Add(k, WheelParts.FarSegments, WheelParts.FarRows);
+            data.Add(k, false);
+            data.Add(k, true);
         }
         return data;
     }
@@ -112,11 +112,11 @@ public class MeshBuilderTests
     // A coarser level of a rim must stay a sound solid of the same size, or the wheel changes as it moves away.
     [Theory]
     [MemberData(nameof(RimLevels))]
-    public void A_coarser_rim_is_a_closed_solid_of_the_full_rims_size_with_fewer_triangles(int design, int segments, int rows)
+    public void A_coarser_rim_is_a_closed_solid_of_the_full_rims_size_with_fewer_triangles(int design, bool far)
     {
         var style = WheelParts.Designs[design];
-        var full = MeshBuilder.Rim(style, 0.19f, 0.19f, 28);
-        var coarse = MeshBuilder.Rim(style, 0.19f, 0.19f, segments, rows);
+        var full = MeshBuilder.Rim(style, 0.1905f, 0.19f, 28);
+        var coarse = far ? WheelParts.FarRim(style) : MeshBuilder.Rim(style, 0.1905f, 0.19f, 14, WheelParts.SimpleRows(style));
         Assert.True(SignedVolume(coarse) > 0);
         AssertNormalsAgreeWithFaces(coarse, style.ToString());
         var (fmin, fmax) = full.Bounds;
