@@ -132,7 +132,7 @@ public static class MeshBuilder
     /// A wheel rim round the x axis, its face towards +x: barrel and lip of the given outer radius
     /// and width, a hub with wheel nuts, and a face of spokes or a holed disc as the style says.
     /// <paramref name="rows"/> is how many radial rows the spokes and the sectors between holes are cut into
-    /// (2 to 8): fewer for a rim seen small; a rim of under 4 rows is drawn without its nuts.
+    /// (2 to 8): fewer for a rim seen small.
     /// </summary>
     public static Mesh Rim(MeshRimStyle style, float radius, float width, int segments = 48, int rows = 8) =>
         MeshLibrary.GetOrBuild(new MeshKey("rim", style.Spokes, style.SpokeWidth, style.SpokeTaper, style.Twist, style.Split ? 1 : 0,

@@ -12,8 +12,6 @@ internal static class MeshRims
     private const float SpokeDepth = 0.022f;
     /// <summary>Radial rows of a rim at full detail.</summary>
     public const int FullRows = 8;
-    /// <summary>Rims of fewer rows than this are drawn without wheel nuts.</summary>
-    public const int NutRows = 4;
 
     public static MeshData Build(MeshRimStyle style, float radius, float width, int segments, int rows = FullRows)
     {
@@ -48,7 +46,7 @@ internal static class MeshRims
         {
             new Vector2(0, 0), new Vector2(MathF.Max(0.008f, hubR * 0.12f), 0), new Vector2(MathF.Max(0.008f, hubR * 0.12f), 0.016f), new Vector2(0, 0.016f),
         }, MeshAxis.Y, 6, closed: false);
-        for (int k = 0; k < (rows >= NutRows ? 5 : 0); k++)
+        for (int k = 0; k < 5; k++)
         {
             var a = MathF.Tau * k / 5;
             d.Append(nut, Matrix4x4.CreateTranslation(hubR * 0.62f * MathF.Cos(a), hub + 0.006f, hubR * 0.62f * MathF.Sin(a)));
