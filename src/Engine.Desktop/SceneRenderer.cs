@@ -33,6 +33,10 @@ public static partial class SceneRenderer
         public int LodLevel;
         public int Triangles;
         public int Layer;
+        public Kaporta.Engine.Mesh? Source;
+        /// <summary>Non-zero for a batch of small draws: its vertex array and index count.</summary>
+        public uint BatchVao;
+        public int BatchIndices;
     }
 
     private const int CollectEveryFrames = 600;
@@ -43,6 +47,12 @@ public static partial class SceneRenderer
 
     /// <summary>Below this share of the view's height a surface is too small for highlights to show.</summary>
     private const float CheapBelowScreenHeight = 0.04f;
+    /// <summary>
+    /// Opaque draws up to this size are gathered into batches of one surface: on a software rasteriser each
+    /// draw costs about as much as a hundred triangles, whatever its size.
+    /// </summary>
+    private const int BatchUpToTriangles = 96, BatchUpToVertices = 192;
+
     /// <summary>Below this many pixels of the view's height nothing is drawn.</summary>
     private const float SkipBelowPixels = 1.5f;
 
@@ -51,6 +61,11 @@ public static partial class SceneRenderer
     private static readonly List<DrawItem> Items = new();
     private static readonly List<DrawItem> Opaque = new();
     private static readonly List<DrawItem> Blended = new();
+    private static readonly List<DrawItem> Unbatched = new();
+    private static readonly Dictionary<BatchKey, int> BatchCounts = new();
+    private static readonly Dictionary<BatchKey, int> BatchOf = new();
+    private static readonly List<(DrawBatch Batch, DrawItem Item)> Batches = new();
+    private static readonly List<DrawBatch> BatchPool = new();
     private static readonly List<Light> PointLights = new();
     private static readonly List<Camera> Cameras = new();
     private static readonly List<(MeshRenderer Renderer, Matrix4x4 World, LodGroup? Lod, int Level)> Renderers = new();
@@ -79,6 +94,7 @@ public static partial class SceneRenderer
             PruneLodState();
         }
         FrameStats.BeginScene();
+        BatchBuffers.BeginFrame();
         _frame++;
 
         Walk();
@@ -106,6 +122,7 @@ public static partial class SceneRenderer
     {
         GpuMeshCache.Clear();
         TextureCache.Clear();
+        BatchBuffers.Clear();
         foreach (var shader in Shaders.Values) shader.Unload();
         Shaders.Clear();
         _shadersFailed = false;
@@ -227,6 +244,7 @@ public static partial class SceneRenderer
                 Lod = lod,
                 LodLevel = level,
                 Layer = renderer.GameObject.Layer,
+                Source = mesh,
                 Triangles = entry.Gpu.TriangleCount > 0 ? entry.Gpu.TriangleCount : entry.Gpu.VertexCount / 3,
             });
         }
@@ -313,6 +331,7 @@ public static partial class SceneRenderer
         }
         if (Opaque.Count == 0 && Blended.Count == 0) return;
         if (!ShadersReady(transparent: false) || (Blended.Count > 0 && !ShadersReady(transparent: true))) return;
+        BatchSmallDraws();
         // Near to far, so hidden surfaces fail the depth test before they are shaded; blended far to near.
         Opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         Blended.Sort((a, b) => b.Distance.CompareTo(a.Distance));
@@ -392,10 +411,84 @@ public static partial class SceneRenderer
                 _drawsSinceFlush = 0;
                 Flush();
             }
+            if (item.BatchVao != 0)
+            {
+                Rlgl.EnableVertexArray(item.BatchVao);
+                Rlgl.DrawVertexArrayElements(0, item.BatchIndices, null);
+                continue;
+            }
             var gpu = item.Mesh.Gpu;
             Rlgl.EnableVertexArray(gpu.VaoId);
             if (gpu.Indices != null) Rlgl.DrawVertexArrayElements(0, gpu.TriangleCount * 3, null);
             else Rlgl.DrawVertexArray(0, gpu.VertexCount);
+        }
+    }
+
+    private readonly record struct BatchKey(uint Texture, Vector4 Emission, Vector4 Surface, bool Cheap);
+
+    private static bool Batchable(in DrawItem item) =>
+        !item.Transparent && item.Source is { } mesh && item.Triangles <= BatchUpToTriangles && mesh.VertexCount <= BatchUpToVertices;
+
+    private static BatchKey KeyOf(in DrawItem item) => new(item.TextureId, item.Emission, item.Surface, item.Cheap);
+
+    /// <summary>
+    /// Replaces the small opaque draws that share a surface with other small draws by one draw of their
+    /// triangles placed in the world, their colours in the vertices; a surface met once stays as it is.
+    /// </summary>
+    private static void BatchSmallDraws()
+    {
+        BatchCounts.Clear();
+        foreach (var item in Opaque)
+            if (Batchable(item))
+            {
+                var key = KeyOf(item);
+                BatchCounts[key] = BatchCounts.GetValueOrDefault(key) + 1;
+            }
+        if (!BatchCounts.Values.Any(n => n > 1)) return;
+
+        BatchOf.Clear();
+        Batches.Clear();
+        Unbatched.Clear();
+        foreach (var item in Opaque)
+        {
+            if (!Batchable(item) || BatchCounts[KeyOf(item)] < 2)
+            {
+                Unbatched.Add(item);
+                continue;
+            }
+            var key = KeyOf(item);
+            if (!BatchOf.TryGetValue(key, out var index))
+            {
+                if (Batches.Count == BatchPool.Count) BatchPool.Add(new DrawBatch());
+                var batch = BatchPool[Batches.Count];
+                batch.Clear();
+                BatchOf[key] = index = Batches.Count;
+                Batches.Add((batch, item with
+                {
+                    World = Matrix4x4.Identity, Normal = Matrix4x4.Identity, Color = Vector4.One,
+                    Mirrored = false, Triangles = 0, Source = null, Lod = null, Mesh = null!,
+                }));
+            }
+            var (into, batchItem) = Batches[index];
+            if (!into.TryAdd(item.Source!, item.World, item.Normal, item.Color))
+            {
+                Unbatched.Add(item);
+                continue;
+            }
+            // The batch goes with its nearest piece, so it stays early in the near-to-far order.
+            Batches[index] = (into, batchItem with
+            {
+                Triangles = into.TriangleCount,
+                Distance = MathF.Min(batchItem.Distance, item.Distance),
+            });
+        }
+
+        Opaque.Clear();
+        Opaque.AddRange(Unbatched);
+        foreach (var (batch, item) in Batches)
+        {
+            if (batch.Pieces == 0) continue;
+            Opaque.Add(item with { BatchVao = BatchBuffers.Upload(batch), BatchIndices = batch.IndexCount });
         }
     }
 
