@@ -48,8 +48,8 @@ public static class HighwayModel
     {
         var root = new GameObject("Highway", parent).Transform;
         root.LocalRotation = MapFrame.Rotation;
-        // Drawn in areas of 100 m so what lies behind or far is left out; solids merge in areas of 200 m.
-        var g = new WorldGeometry(100f, detailLevels, solidAreaSize: 200f) { NearWithin = 200f };
+        // Detail in squares of 100 m: full detail round the camera, nothing coarse nearer than about 110 m.
+        var g = new WorldGeometry(200f, detailLevels) { DetailAreaSize = 100f, NearWithin = 200f };
         var rng = new Random(2023);
         var path = CentreLine();
 

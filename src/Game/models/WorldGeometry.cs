@@ -19,7 +19,6 @@ public sealed class WorldGeometry
     public const float ReferenceFieldOfView = 60f;
 
     private readonly float _areaSize;
-    private readonly float _solidAreaSize;
     private readonly bool _levels;
     private readonly Dictionary<(int X, int Z, WorldSurface Surface, WorldDetail Detail), WorldBatch> _batches = new();
     private readonly List<(Vector3 Centre, Vector3 Size, Quaternion Rotation)> _boxes = new();
@@ -29,12 +28,10 @@ public sealed class WorldGeometry
     /// <param name="levels">
     /// False draws the near detail always and drops the coarse stand-ins: the world as one level.
     /// </param>
-    /// <param name="solidAreaSize">Side of the areas the solid faces are merged in (the drawn area size unless given).</param>
-    public WorldGeometry(float areaSize, bool levels = true, float solidAreaSize = 0f)
+    public WorldGeometry(float areaSize, bool levels = true)
     {
         _areaSize = areaSize;
         _levels = levels;
-        _solidAreaSize = solidAreaSize > 0f ? solidAreaSize : areaSize;
     }
 
     /// <summary>
@@ -87,7 +84,7 @@ public sealed class WorldGeometry
     /// <summary>A solid four-cornered face (a road deck, a wall), gathered per area into one static mesh.</summary>
     public void SolidQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
     {
-        var key = ((int)MathF.Floor(a.X / _solidAreaSize), (int)MathF.Floor(a.Z / _solidAreaSize));
+        var key = ((int)MathF.Floor(a.X / _areaSize), (int)MathF.Floor(a.Z / _areaSize));
         if (!_solidTriangles.TryGetValue(key, out var list)) _solidTriangles[key] = list = new List<Vector3>();
         list.AddRange(new[] { a, b, c, a, c, d });
     }
