@@ -58,19 +58,35 @@ public sealed class DrawBatch
         var uv = mesh.UV.Length == count ? mesh.UV : null;
         var colors = mesh.Colors.Length == count ? mesh.Colors : null;
         int first = VertexCount;
-        for (int i = 0; i < count; i++)
+        var positions = _positions.AsSpan(first, count);
+        var placedNormals = _normals.AsSpan(first, count);
+        for (int i = 0; i < count; i++) positions[i] = Vector3.Transform(vertices[i], world);
+        if (normals is null) placedNormals.Clear();
+        else
+            for (int i = 0; i < count; i++)
+            {
+                var n = Vector3.TransformNormal(normals[i], normal);
+                var length = n.LengthSquared();
+                placedNormals[i] = length > 1e-12f ? n / MathF.Sqrt(length) : Vector3.Zero;
+            }
+        if (uv is null) _uv.AsSpan(first, count).Clear();
+        else uv.AsSpan().CopyTo(_uv.AsSpan(first, count));
+        var bytes = _colors.AsSpan(first * 4, count * 4);
+        if (colors is null)
         {
-            int v = first + i;
-            _positions[v] = Vector3.Transform(vertices[i], world);
-            var n = normals is null ? Vector3.Zero : Vector3.TransformNormal(normals[i], normal);
-            _normals[v] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.Zero;
-            _uv[v] = uv is null ? Vector2.Zero : uv[i];
-            var c = colors is null ? tint : colors[i].ToVector4() * tint;
-            _colors[v * 4] = ToByte(c.X);
-            _colors[v * 4 + 1] = ToByte(c.Y);
-            _colors[v * 4 + 2] = ToByte(c.Z);
-            _colors[v * 4 + 3] = ToByte(c.W);
+            // One colour for the whole piece: worked out once.
+            Span<byte> one = stackalloc byte[] { ToByte(tint.X), ToByte(tint.Y), ToByte(tint.Z), ToByte(tint.W) };
+            for (int i = 0; i < count; i++) one.CopyTo(bytes.Slice(i * 4, 4));
         }
+        else
+            for (int i = 0; i < count; i++)
+            {
+                var c = colors[i].ToVector4() * tint;
+                bytes[i * 4] = ToByte(c.X);
+                bytes[i * 4 + 1] = ToByte(c.Y);
+                bytes[i * 4 + 2] = ToByte(c.Z);
+                bytes[i * 4 + 3] = ToByte(c.W);
+            }
         bool mirrored = world.GetDeterminant() < 0;
         if (normals is null) FlatNormals(first, count, triangles, corners, mirrored);
         for (int t = 0; t < corners; t += 3)
