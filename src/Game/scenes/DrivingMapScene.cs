@@ -84,6 +84,13 @@ public static class DrivingMapScene
         fps.FieldOfView = 70f;
         fps.Priority = 20;
         fpsRig.SetActive(false);
+        // Until there is a car or a walker to follow (online, before the car is brought), the rigs frame the
+        // spawn point as the main camera does instead of sitting at the ground's origin.
+        foreach (var rig in new[] { chaseObject.Transform, tpsRig.Transform })
+        {
+            rig.Position = cam.Transform.Position;
+            rig.Rotation = cam.Transform.Rotation;
+        }
 
         var canvas = Screen(title);
         return new Parts

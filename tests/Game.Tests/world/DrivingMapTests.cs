@@ -61,6 +61,24 @@ public class DrivingMapTests
     }
 
     [Fact]
+    public void Before_there_is_a_car_to_follow_the_camera_frames_the_spawn_from_above_the_road()
+    {
+        using var run = new HeadlessRunner(PreferencesStore.InMemory(), frameDelta: 0.02f);
+        MapModel? model = null;
+        run.LoadFixture(_ => model = DrivingMapScene.Build(parent => CityModel.Build(parent), "Test").Map);
+        run.Step(5);
+        using (run.Enter())
+        {
+            var spawn = model!.SpawnPoints[0];
+            var eye = Camera.Main!.Transform.Position;
+            Assert.InRange(eye.Y - spawn.Position.Y, 1.5f, 6f);
+            Assert.InRange(Vector3.Distance(eye, spawn.Position), 4f, 15f);
+            // Looking along the road the car will stand on, not at the sky or into the ground.
+            Assert.True(Vector3.Dot(Camera.Main.Transform.Forward, spawn.Forward) > 0.8f);
+        }
+    }
+
+    [Fact]
     public void The_map_camera_draws_the_map_the_traffic_and_the_car_icon_and_the_driving_camera_no_icon()
     {
         var map = Load();
