@@ -48,8 +48,9 @@ public static class HighwayModel
     {
         var root = new GameObject("Highway", parent).Transform;
         root.LocalRotation = MapFrame.Rotation;
-        // Detail in squares of 100 m: full detail round the camera, nothing coarse nearer than about 110 m.
-        var g = new WorldGeometry(200f, detailLevels) { DetailAreaSize = 100f, NearWithin = 200f };
+        // Detail in the same 200 m areas (every object costs the renderer a little, drawn or not): full
+        // detail round the camera, nothing coarse nearer than about 90 m.
+        var g = new WorldGeometry(200f, detailLevels) { NearWithin = 260f };
         var rng = new Random(2023);
         var path = CentreLine();
 
