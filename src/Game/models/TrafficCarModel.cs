@@ -54,28 +54,22 @@ public static class TrafficCarModel
         go.AddComponent<MeshRenderer>().SharedMaterial = material;
     }
 
-    private static Mesh BodyMesh(CarShape s) => PartMeshes.Compose("traffic/body/" + s.Design.Name, d =>
-    {
-        var stations = Stations(s.Rear, s.Front, SectionSteps);
-        d.Append(MeshBuilder.Loft(stations.Select(z => new MeshSection(z, LowerSection(s, z))).ToList()), Matrix4x4.Identity);
-        if (s.HasRoof)
-        {
-            var roof = Stations(s.RoofRear, s.RoofFront, 3);
-            d.Append(MeshBuilder.Loft(roof.Select(z => new MeshSection(z, Slab(s.HalfWidth * 0.78f, s.Roof - 0.03f, s.Roof))).ToList()), Matrix4x4.Identity);
-        }
-    }, 50f);
+    private static Mesh BodyMesh(CarShape s) => Body(s, "traffic/body/", SectionSteps, 3, LowerSection);
 
     /// <summary>From afar: the body as a box section along the same side profile, in a few stations.</summary>
-    private static Mesh FarBodyMesh(CarShape s) => PartMeshes.Compose("traffic/far-body/" + s.Design.Name, d =>
-    {
-        var stations = Stations(s.Rear, s.Front, FarSectionSteps);
-        d.Append(MeshBuilder.Loft(stations.Select(z => new MeshSection(z, BoxSection(s, z))).ToList()), Matrix4x4.Identity);
-        if (s.HasRoof)
+    private static Mesh FarBodyMesh(CarShape s) => Body(s, "traffic/far-body/", FarSectionSteps, 1, BoxSection);
+
+    private static Mesh Body(CarShape s, string name, int steps, int roofSteps, Func<CarShape, float, Vector2[]> section) =>
+        PartMeshes.Compose(name + s.Design.Name, d =>
         {
-            var roof = Stations(s.RoofRear, s.RoofFront, 1);
-            d.Append(MeshBuilder.Loft(roof.Select(z => new MeshSection(z, Slab(s.HalfWidth * 0.78f, s.Roof - 0.03f, s.Roof))).ToList()), Matrix4x4.Identity);
-        }
-    }, 50f);
+            var stations = Stations(s.Rear, s.Front, steps);
+            d.Append(MeshBuilder.Loft(stations.Select(z => new MeshSection(z, section(s, z))).ToList()), Matrix4x4.Identity);
+            if (s.HasRoof)
+            {
+                var roof = Stations(s.RoofRear, s.RoofFront, roofSteps);
+                d.Append(MeshBuilder.Loft(roof.Select(z => new MeshSection(z, Slab(s.HalfWidth * 0.78f, s.Roof - 0.03f, s.Roof))).ToList()), Matrix4x4.Identity);
+            }
+        }, 50f);
 
     private static Mesh CabinMesh(CarShape s, int steps) => PartMeshes.Compose($"traffic/cabin{steps}/" + s.Design.Name, d =>
     {
