@@ -18,19 +18,9 @@ public static class DesktopHost
     /// <summary>Runs until the window closes, the game quits or the frame count is reached; the exit code.</summary>
     public static int Run(DesktopOptions options)
     {
-        using var display = ConnectDisplay(out var displayError);
-        if (display is null)
-        {
-            Console.Error.WriteLine(displayError);
-            return 2;
-        }
-        if (!OpenWindow())
-        {
-            Console.Error.WriteLine("Kaporta could not open its window");
-            return 1;
-        }
-        // Escape belongs to the game's screens, not to closing the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
+        var failed = Start(out var display);
+        using var held = display;
+        if (failed != 0) return failed;
         Raylib.SetTargetFPS(options.Uncapped ? 0 : TargetFps);
         FrameStats.Overlay = options.Stats;
         _debugPhysics = options.DebugPhysics;
@@ -78,6 +68,28 @@ public static class DesktopHost
     }
 
     /// <summary>
+    /// Connects the display and opens the window, saying why when either fails; the exit code of the failure
+    /// (2 without a display, 1 without a window), or 0. The caller holds the connection until it is done.
+    /// </summary>
+    private static int Start(out IDisposable? display)
+    {
+        display = ConnectDisplay(out var error);
+        if (display is null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        if (!OpenWindow())
+        {
+            Console.Error.WriteLine("Kaporta could not open its window");
+            return 1;
+        }
+        // Escape belongs to the game's screens, not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return 0;
+    }
+
+    /// <summary>
     /// A connection to the display, held by the caller until its window has opened; null with the reason
     /// when there is no display. Without a reachable display raylib's window start crashes the process
     /// instead of failing, so this comes first.
@@ -103,18 +115,9 @@ public static class DesktopHost
     /// </summary>
     public static int ShowMessage(DesktopOptions options, string title, string message)
     {
-        using var display = ConnectDisplay(out var displayError);
-        if (display is null)
-        {
-            Console.Error.WriteLine(displayError);
-            return 2;
-        }
-        if (!OpenWindow())
-        {
-            Console.Error.WriteLine("Kaporta could not open its window");
-            return 1;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
+        var failed = Start(out var display);
+        using var held = display;
+        if (failed != 0) return failed;
         Raylib.SetTargetFPS(TargetFps);
         var exitCode = 0;
         try
