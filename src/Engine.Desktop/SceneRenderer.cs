@@ -64,7 +64,7 @@ public static partial class SceneRenderer
     private static readonly List<DrawItem> Unbatched = new();
     private static readonly Dictionary<BatchKey, int> BatchCounts = new();
     private static readonly Dictionary<BatchKey, int> BatchOf = new();
-    private static readonly List<(DrawBatch Batch, DrawItem Item)> Batches = new();
+    private static readonly List<(DrawBatch Batch, DrawItem First, float Nearest)> Batches = new();
     private static readonly List<DrawBatch> BatchPool = new();
     private static readonly List<Light> PointLights = new();
     private static readonly List<Camera> Cameras = new();
@@ -167,11 +167,14 @@ public static partial class SceneRenderer
         var runtime = EngineRuntime.Current;
         foreach (var root in runtime.ActiveScene.RootObjects) Visit(root, Matrix4x4.Identity, null, 0);
         foreach (var root in runtime.KeptScene.RootObjects) Visit(root, Matrix4x4.Identity, null, 0);
-        if (Cameras.Count > 1)
+        // Ascending depth, scene order among equals: an insertion sort keeps that order and, unlike a query,
+        // allocates nothing every frame; there are a handful of cameras.
+        for (int i = 1; i < Cameras.Count; i++)
         {
-            var ordered = Cameras.OrderBy(c => c.Depth).ToList();
-            Cameras.Clear();
-            Cameras.AddRange(ordered);
+            var camera = Cameras[i];
+            int j = i - 1;
+            for (; j >= 0 && Cameras[j].Depth > camera.Depth; j--) Cameras[j + 1] = Cameras[j];
+            Cameras[j + 1] = camera;
         }
     }
 
@@ -438,57 +441,59 @@ public static partial class SceneRenderer
     private static void BatchSmallDraws()
     {
         BatchCounts.Clear();
+        var repeated = false;
         foreach (var item in Opaque)
             if (Batchable(item))
             {
                 var key = KeyOf(item);
-                BatchCounts[key] = BatchCounts.GetValueOrDefault(key) + 1;
+                var count = BatchCounts.GetValueOrDefault(key) + 1;
+                BatchCounts[key] = count;
+                repeated |= count > 1;
             }
-        if (!BatchCounts.Values.Any(n => n > 1)) return;
+        if (!repeated) return;
 
         BatchOf.Clear();
         Batches.Clear();
         Unbatched.Clear();
         foreach (var item in Opaque)
         {
-            if (!Batchable(item) || BatchCounts[KeyOf(item)] < 2)
+            var batchable = Batchable(item);
+            var key = batchable ? KeyOf(item) : default;
+            if (!batchable || BatchCounts[key] < 2)
             {
                 Unbatched.Add(item);
                 continue;
             }
-            var key = KeyOf(item);
             if (!BatchOf.TryGetValue(key, out var index))
             {
                 if (Batches.Count == BatchPool.Count) BatchPool.Add(new DrawBatch());
                 var batch = BatchPool[Batches.Count];
                 batch.Clear();
                 BatchOf[key] = index = Batches.Count;
-                Batches.Add((batch, item with
-                {
-                    World = Matrix4x4.Identity, Normal = Matrix4x4.Identity, Color = Vector4.One,
-                    Mirrored = false, Triangles = 0, Source = null, Lod = null, Mesh = null!,
-                }));
+                Batches.Add((batch, item, float.MaxValue));
             }
-            var (into, batchItem) = Batches[index];
+            var (into, first, nearest) = Batches[index];
             if (!into.TryAdd(item.Source!, item.World, item.Normal, item.Color))
             {
                 Unbatched.Add(item);
                 continue;
             }
             // The batch goes with its nearest piece, so it stays early in the near-to-far order.
-            Batches[index] = (into, batchItem with
-            {
-                Triangles = into.TriangleCount,
-                Distance = MathF.Min(batchItem.Distance, item.Distance),
-            });
+            if (item.Distance < nearest) Batches[index] = (into, first, item.Distance);
         }
 
         Opaque.Clear();
         Opaque.AddRange(Unbatched);
-        foreach (var (batch, item) in Batches)
+        // The first piece gives the batch its surface; the pieces are already placed and coloured.
+        foreach (var (batch, first, nearest) in Batches)
         {
             if (batch.Pieces == 0) continue;
-            Opaque.Add(item with { BatchVao = BatchBuffers.Upload(batch), BatchIndices = batch.IndexCount });
+            Opaque.Add(first with
+            {
+                World = Matrix4x4.Identity, Normal = Matrix4x4.Identity, Color = Vector4.One, Mirrored = false,
+                Source = null, Lod = null, Mesh = null!, Distance = nearest, Triangles = batch.TriangleCount,
+                BatchVao = BatchBuffers.Upload(batch), BatchIndices = batch.IndexCount,
+            });
         }
     }
 
