@@ -249,14 +249,22 @@ public sealed class OnlineMapTests : IDisposable
         var (mine, _) = Meet();
         var oldView = In(_a, () => mine.quorinView!.ViewID);
         var demoA = In(_a, () => EngineObject.FindObjectOfType<Torvek_QuorinDemo>()!);
+        // B hears A leave: a record of the event, since A can be back before B looks at the player list.
+        var left = In(_b, () => new GameObject("LeaveWatch").AddComponent<LeaveWatch>());
         using (_a.Enter()) demoA.RestartScene();
-        Assert.True(Until(() => In(_b, () => QuorinNetwork.PlayerList.Count()) == 1));
+        Assert.True(Until(() => left.Actors.Contains(1)));
         Assert.True(Until(() => In(_b, () => QuorinNetwork.PlayerList.Count()) == 2 && In(_a, () => QuorinNetwork.LocalPlayer!.ActorNumber) is var n && CarOf(_b, n) is not null));
         var again = In(_a, () => QuorinNetwork.LocalPlayer!.ActorNumber);
         Assert.NotEqual(1, again);
         Assert.Null(CarOf(_b, 1));
         Assert.Equal("Gece turu", In(_a, () => QuorinNetwork.CurrentRoom?.Name));
         Assert.NotEqual(oldView, In(_b, () => CarOf(_b, again)!.quorinView!.ViewID));
+    }
+
+    private sealed class LeaveWatch : QuorinCallbacks
+    {
+        public List<int> Actors { get; } = new();
+        public override void OnPlayerLeftRoom(Player player) => Actors.Add(player.ActorNumber);
     }
 
     private static void Call(PacketWriter w, int view, string method, object value)
